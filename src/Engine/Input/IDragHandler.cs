@@ -1,0 +1,7 @@
+namespace Engine.Input;
+
+/// <summary>Receives OnDrag from the pointer path.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

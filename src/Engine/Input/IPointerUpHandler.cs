@@ -1,0 +1,7 @@
+namespace Engine.Input;
+
+/// <summary>Receives OnPointerUp from the pointer path.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds trigger contacts at each physics step: pairs that start overlapping get "contact start" on both
+/// sides; pairs that stop overlapping, or where a side was disabled, hidden or destroyed, get "contact end".
+/// </summary>
+public sealed class ContactSystem
+{
+    private readonly World _world;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly HashSet<Collider2D> _known = new();
+    private HashSet<(Collider2D, Collider2D)> _touching = new();
+    private HashSet<(Collider2D, Collider2D)> _next = new();
+
+    internal ContactSystem(World world) => _world = world;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Register(Collider2D c)
+    {
+        if (_known.Add(c)) _colliders.Add(c);
+    }
+
+    internal void Step()
+    {
+        _colliders.RemoveAll(c =>
+        {
+            bool gone = c.IsDestroyed && !_touching.Any(p => p.Item1 == c || p.Item2 == c);
+            if (gone) _known.Remove(c);
+            return gone;
+        });
+
+        var live = new List<(Collider2D C, Shape2D S)>(_colliders.Count);
+        foreach (var c in _colliders)
+            if (!c.IsDestroyed && !c.GameObject.IsDestroyed && c.InPhysics)
+                live.Add((c, c.WorldShape()));
+
+        _next.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var (a, sa) = live[i];
+            for (int j = i + 1; j < live.Count; j++)
+            {
+                var (b, sb) = live[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (!sa.Overlaps(sb)) continue;
+                var key = Key(a, b);
+                _next.Add(key);
+            }
+        }
+
+        // Ends first, then starts, in a stable order.
+        foreach (var pair in _touching)
+            if (!_next.Contains(pair))
+            {
+                Send(pair.Item1, pair.Item2, enter: false);
+                Send(pair.Item2, pair.Item1, enter: false);
+            }
+        foreach (var pair in _next)
+            if (!_touching.Contains(pair))
+            {
+                Send(pair.Item1, pair.Item2, enter: true);
+                Send(pair.Item2, pair.Item1, enter: true);
+            }
+        (_touching, _next) = (_next, _touching);
+    }
+
+    /// <summary>Whether the two colliders are in contact as of the last physics step.</summary>
+    public bool AreTouching(Collider2D a, Collider2D b) => _touching.Contains(Key(a, b));
+
+    private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) =>
+        a.Serial <= b.Serial ? (a, b) : (b, a);
+
+    private void Send(Collider2D self, Collider2D other, bool enter)
+    {
+        var g = self.GameObject;
+        if (g.IsDestroyed || !g.ActiveInHierarchy) return;
+        foreach (var comp in g.Components.ToArray())
+        {
+            if (comp.IsDestroyed) continue;
+            if (enter && comp is ITriggerEnterHandler e)
+                _world.Guard(comp, "OnTriggerEnter2D", () => e.OnTriggerEnter2D(other));
+            else if (!enter && comp is ITriggerExitHandler x)
+                _world.Guard(comp, "OnTriggerExit2D", () => x.OnTriggerExit2D(other));
+        }
+    }
+}

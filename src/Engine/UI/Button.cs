@@ -1,0 +1,60 @@
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A tap target with an authored event list. A non-interactable button ignores taps (and looks dimmed);
+/// a disabled button component is inert. Pressing squashes it a little and it bounces back on release.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool _pressed;
+    private float _scale = 1f;
+    private float _velocity;
+
+    public bool Interactable { get; set; } = true;
+
+    public UIEvent OnClick { get; } = new();
+
+    /// <summary>Extra scale the renderer applies to the button's drawing (press feedback only).</summary>
+    public float VisualScale => _scale;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (Enabled && Interactable) _pressed = true;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (_pressed) _velocity = 2.5f; // a little bounce on release
+        _pressed = false;
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!Enabled || !Interactable || !GameObject.ActiveInHierarchy) return;
+        OnClick.Invoke();
+    }
+
+    protected internal override void Update()
+    {
+        // A damped spring toward the target scale: squash while held, settle at 1.
+        float target = _pressed ? 0.9f : 1f;
+        float dt = Math.Min(Time.UnscaledDeltaTime, 0.05f);
+        _velocity += ((target - _scale) * 300f - _velocity * 18f) * dt;
+        _scale += _velocity * dt;
+        if (!_pressed && Math.Abs(_scale - 1f) < 0.001f && Math.Abs(_velocity) < 0.01f)
+        {
+            _scale = 1f;
+            _velocity = 0f;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        _pressed = false;
+        _scale = 1f;
+        _velocity = 0f;
+    }
+}

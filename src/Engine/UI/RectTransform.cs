@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The rectangle of a UI element in its own local units: a size and a pivot (0..1 from the bottom left;
+/// the object's position is where the pivot sits). Stretched, it takes its parent's size.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 _size = new(100, 100);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Stretch over the whole parent rectangle (both corner offsets zero).</summary>
+    public bool Stretch { get; set; }
+
+    public Vector2 Size
+    {
+        get
+        {
+            if (Stretch && Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } p) return p.Size;
+            return _size;
+        }
+        set => _size = value;
+    }
+
+    /// <summary>The rectangle in local units, relative to the pivot.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var s = Size;
+            return new Rect(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Whether a world point lies inside the (possibly rotated) rectangle.</summary>
+    public bool ContainsWorld(Vector2 world)
+    {
+        var local = Vector2.Transform(world, Transform.WorldToLocal);
+        return LocalRect.Contains(local);
+    }
+
+    /// <summary>The four corners in world units: bottom left, top left, top right, bottom right.</summary>
+    public Vector2[] WorldCorners()
+    {
+        var r = LocalRect;
+        var m = Transform.LocalToWorld;
+        return new[]
+        {
+            Vector2.Transform(new Vector2(r.X, r.Y), m),
+            Vector2.Transform(new Vector2(r.X, r.YMax), m),
+            Vector2.Transform(new Vector2(r.XMax, r.YMax), m),
+            Vector2.Transform(new Vector2(r.XMax, r.Y), m),
+        };
+    }
+}
