@@ -1,0 +1,13 @@
+namespace Game.Core;
+
+/// <summary>All authored catalogues of a content folder.</summary>
+public sealed class CatalogueSet
+{
+    public Doughs doughs = new();
+    public Sauces sauces = new();
+    public Cheeses cheeses = new();
+    public Toppings toppings = new();
+    public Seasonings seasonings = new();
+    public OrdersCombinations orders = new();
+    public List<CustomerDefinition> customers = new();
+}
