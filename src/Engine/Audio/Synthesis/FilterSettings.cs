@@ -47,10 +47,13 @@ public sealed class FilterSettings
     }
 
     /// <summary>Creates a fresh filter with these settings, already set to the starting cutoff.</summary>
-    public IAudioFilter Create(int sampleRate, double duration)
+    /// <param name="sampleRate">Samples per second.</param>
+    /// <param name="duration">Seconds of the sound, over which a sweep without its own time runs.</param>
+    /// <param name="cutoffScale">Multiplier of every cutoff, to transpose the filter.</param>
+    public IAudioFilter Create(int sampleRate, double duration, double cutoffScale = 1)
     {
         IAudioFilter filter = Poles == 1 ? new OnePoleFilter(Kind) : new BiquadFilter(Kind, Q);
-        filter.SetCutoff(CutoffAt(0, duration), sampleRate);
+        filter.SetCutoff(CutoffAt(0, duration) * cutoffScale, sampleRate);
         return filter;
     }
 

@@ -15,7 +15,7 @@ public sealed class Repetition
     /// <summary>Each start moves by up to this many seconds, earlier or later (never before 0).</summary>
     public double TimeJitter { get; init; }
 
-    /// <summary>Each repeat is transposed by up to this many semitones, down or up.</summary>
+    /// <summary>Each repeat is transposed by up to this many semitones, down or up (for noise, its filter is).</summary>
     public double PitchJitter { get; init; }
 
     /// <summary>Semitones added at each repeat, e.g. a vessel filling up.</summary>

@@ -78,12 +78,12 @@ public sealed class SoundLayer
             var (time, pitch, gain) = Repeat?.EventAt(k, seed) ?? (0, 1, 1);
             long start = offset + (long)Math.Round((Start + time) * sampleRate);
             if (start >= target.Length) continue;
-            RenderOnce(target, (int)start, sampleRate, held, (baseFrequency ?? 0) * pitch,
+            RenderOnce(target, (int)start, sampleRate, held, (baseFrequency ?? 0) * pitch, pitch,
                 level * Gain * gain, SeedHash.Mix(seed, (ulong)k));
         }
     }
 
-    private void RenderOnce(float[] target, int start, int sampleRate, double held, double frequency, double level, ulong seed)
+    private void RenderOnce(float[] target, int start, int sampleRate, double held, double frequency, double pitch, double level, ulong seed)
     {
         double duration = held + Envelope.Release;
         int end = (int)Math.Min(target.Length, start + (long)Math.Ceiling(duration * sampleRate));
@@ -92,7 +92,9 @@ public sealed class SoundLayer
         var oscillator = new Oscillator(Wave ?? Waveform.Sine, PulseWidth);
         var modulator = new Oscillator(Waveform.Sine);
         NoiseSource? noise = Noise is NoiseColor color ? new NoiseSource(color, seed) : null;
-        IAudioFilter? filter = Filter?.Create(sampleRate, duration);
+        // Noise has no pitch of its own: a transposed repeat moves its filter instead.
+        double cutoffScale = noise is null ? 1 : pitch;
+        IAudioFilter? filter = Filter?.Create(sampleRate, duration, cutoffScale);
         bool retune = Filter?.Moves == true;
 
         for (int i = 0, at = start; at < end; i++, at++)
@@ -117,7 +119,7 @@ public sealed class SoundLayer
             if (filter is not null)
             {
                 if (retune && (i & (FilterSettings.RetuneEvery - 1)) == 0)
-                    filter.SetCutoff(Filter!.CutoffAt(t, duration), sampleRate);
+                    filter.SetCutoff(Filter!.CutoffAt(t, duration) * cutoffScale, sampleRate);
                 sample = filter.Process((float)sample);
             }
 
