@@ -35,7 +35,7 @@ public class SynthesisTests
     [InlineData(FilterKind.HighPass, 1, 100, 0, 0.25)]
     [InlineData(FilterKind.BandPass, 2, 707, 0.9, 1.1)]
     [InlineData(FilterKind.BandPass, 2, 5000, 0, 0.2)]
-    public void A_filter_keeps_its_part_of_the_spectrum(FilterKind kind, int poles, double hz, double minGain, double maxGain)
+    public void A_filter_keeps_its_band_of_frequencies(FilterKind kind, int poles, double hz, double minGain, double maxGain)
     {
         // Cutoff 707 Hz, a little more than an octave from each test tone's neighbours.
         var filter = new FilterSettings { Kind = kind, Cutoff = 707, Poles = poles };
@@ -51,18 +51,22 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData(0.005)] // let go during the attack
-    [InlineData(0.05)]  // during the decay
-    [InlineData(0.5)]   // while sustaining
-    public void An_envelope_never_jumps_and_ends_silent(double gate)
+    [InlineData(0.005, 0.5)] // let go during the attack
+    [InlineData(0.05, 0.5)]  // during the decay
+    [InlineData(0.5, 0.5)]   // while sustaining
+    [InlineData(0.05, 0.0)]  // a strike let go before it has died
+    [InlineData(0.5, 0.0)]   // a strike that died before it was let go
+    public void An_envelope_never_jumps_and_is_silent_when_it_says_so(double gate, double sustain)
     {
-        var envelope = new Envelope { Attack = 0.01, Decay = 0.1, Sustain = 0.5, Release = 0.2 };
+        var envelope = new Envelope { Attack = 0.01, Decay = 0.1, Sustain = sustain, Release = 0.2 };
+        double silentAfter = envelope.SilentAfter(gate);
         double previous = envelope.LevelAt(0, gate);
         Assert.Equal(0, previous);
         for (double t = 1.0 / Rate; t < gate + 0.3; t += 1.0 / Rate)
         {
             double level = envelope.LevelAt(t, gate);
             Assert.True(Math.Abs(level - previous) < 0.01, $"jump at {t:F5} s");
+            if (t >= silentAfter) Assert.True(level < 1e-9, $"still sounding at {t:F5} s, after {silentAfter} s");
             previous = level;
         }
         Assert.Equal(0, envelope.LevelAt(gate + 0.2001, gate));

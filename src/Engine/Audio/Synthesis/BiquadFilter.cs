@@ -10,7 +10,7 @@ public sealed class BiquadFilter : IAudioFilter
     private double _z1, _z2;
 
     /// <summary>Creates a filter; call <see cref="SetCutoff"/> before the first sample.</summary>
-    /// <param name="kind">Which part of the spectrum to keep.</param>
+    /// <param name="kind">Which frequencies to keep.</param>
     /// <param name="q">Resonance; 0.707 is flat, higher rings at the cutoff and narrows a band-pass.</param>
     public BiquadFilter(FilterKind kind, double q = 0.7071)
     {
@@ -19,7 +19,7 @@ public sealed class BiquadFilter : IAudioFilter
         Q = q;
     }
 
-    /// <summary>Which part of the spectrum is kept.</summary>
+    /// <summary>Which frequencies are kept.</summary>
     public FilterKind Kind { get; }
 
     /// <summary>Resonance.</summary>

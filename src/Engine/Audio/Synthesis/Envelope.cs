@@ -25,6 +25,10 @@ public sealed class Envelope
     /// <summary>Shape of the decay and release.</summary>
     public CurveShape Curve { get; init; } = CurveShape.Exponential;
 
+    /// <summary>Seconds after the start past which the level stays at zero, for a gate of <paramref name="gate"/> seconds.</summary>
+    public double SilentAfter(double gate) =>
+        Sustain == 0 && gate >= Attack + Decay ? Attack + Decay : gate + Release;
+
     /// <summary>Level 0..1 at <paramref name="time"/> seconds after the start, for a gate of <paramref name="gate"/> seconds.</summary>
     public double LevelAt(double time, double gate)
     {

@@ -6,7 +6,7 @@ namespace Engine.Audio.Synthesis;
 /// </summary>
 public sealed class FilterSettings
 {
-    /// <summary>Which part of the spectrum is kept.</summary>
+    /// <summary>Which frequencies are kept.</summary>
     public FilterKind Kind { get; init; } = FilterKind.LowPass;
 
     /// <summary>Cutoff (or band centre) in Hz at the start.</summary>

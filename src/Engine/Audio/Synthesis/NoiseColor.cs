@@ -1,6 +1,6 @@
 namespace Engine.Audio.Synthesis;
 
-/// <summary>Spectrum of a noise source.</summary>
+/// <summary>Balance of low and high frequencies in a noise source.</summary>
 public enum NoiseColor
 {
     /// <summary>Equal energy at every frequency: hiss.</summary>

@@ -14,7 +14,7 @@ public sealed class OnePoleFilter : IAudioFilter
         Kind = kind;
     }
 
-    /// <summary>Which part of the spectrum is kept.</summary>
+    /// <summary>Which frequencies are kept.</summary>
     public FilterKind Kind { get; }
 
     /// <inheritdoc />

@@ -86,7 +86,9 @@ public sealed class SoundLayer
     private void RenderOnce(float[] target, int start, int sampleRate, double held, double frequency, double pitch, double level, ulong seed)
     {
         double duration = held + Envelope.Release;
-        int end = (int)Math.Min(target.Length, start + (long)Math.Ceiling(duration * sampleRate));
+        // A struck sound with no sustain is silent long before a long gate closes: skip the rest.
+        double audible = Envelope.SilentAfter(held);
+        int end = (int)Math.Min(target.Length, start + (long)Math.Ceiling(audible * sampleRate));
         double dt = 1.0 / sampleRate;
 
         var oscillator = new Oscillator(Wave ?? Waveform.Sine, PulseWidth);
