@@ -1,0 +1,12 @@
+namespace Game;
+
+/// <summary>How the game is started: where its content is, the random seed, the advertising service's mode.</summary>
+public sealed record GameOptions
+{
+    public string ContentDir { get; init; } = "content";
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>"fill" (adverts always ready), "nofill" (never ready) or "off" (no service).</summary>
+    public string Ads { get; init; } = "fill";
+}

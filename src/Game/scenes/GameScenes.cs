@@ -1,0 +1,25 @@
+using Engine.Core;
+
+namespace Game.Scenes;
+
+/// <summary>The scene list: positions 0 to 9. The stations from the main scene to the delivery are consecutive.</summary>
+public static class GameScenes
+{
+    public static readonly string[] Names =
+    {
+        IntroSceneBuilder.Name, SplashSceneBuilder.Name, MainSceneBuilder.Name, "MakeDough", "MakeSauce",
+        "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", TransitionSceneBuilder.Name,
+    };
+
+    public static void Register(World world, GameContent content)
+    {
+        void Add(string name, Action<SceneKit> build) =>
+            world.Scenes.Add(new SceneDefinition(name, b => build(new SceneKit(b, content))));
+
+        Add(IntroSceneBuilder.Name, IntroSceneBuilder.Build);
+        Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
+        Add(MainSceneBuilder.Name, MainSceneBuilder.Build);
+        foreach (var station in Names[3..9]) Add(station, StationPlaceholderBuilder.For(station));
+        Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game;
+
+namespace Game.Tests.Support;
+
+/// <summary>A whole game on the headless host with the real content, started at scene 0 or any scene.</summary>
+public sealed class GameHarness
+{
+    private static GameContent? _content;
+
+    public GameHarness(ulong seed = 7, int width = 1080, int height = 1920)
+    {
+        World = new World(seed);
+        Host = new HeadlessHost(World, 1f / 60f, width, height);
+        // Content is read once per test run; every harness gets a fresh world and fresh game state.
+        Content = GameBootstrap.Setup(World, new GameOptions { ContentDir = ContentDir, Seed = seed });
+    }
+
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameContent Content { get; }
+
+    public static GameContent SharedContent => _content ??= GameBootstrap.LoadContent(ContentDir);
+
+    public string Scene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Loads a scene directly (as if arriving from the previous station) and runs its first frame.</summary>
+    public GameHarness Open(string scene)
+    {
+        World.Scenes.LoadScene(scene);
+        Host.Step();
+        return this;
+    }
+
+    public bool Logged(string line) => World.Log.Contains(line);
+}
