@@ -1,0 +1,90 @@
+using System.Buffers.Binary;
+using System.Xml;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The pictures of a content folder (SVG sources and PNGs, searched recursively), each a texture of its
+/// declared pixel size with a whole-texture sprite. Names are file names without extension and must be unique.
+/// Reading a catalogue only measures the files; the backend rasterises them.
+/// </summary>
+public sealed class PictureCatalog
+{
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<Sprite> All => _sprites.Values;
+
+    public int Count => _sprites.Count;
+
+    public static PictureCatalog LoadFolder(string folder)
+    {
+        var cat = new PictureCatalog();
+        if (!Directory.Exists(folder))
+            throw new PictureException($"{folder}: the pictures folder does not exist");
+        var files = Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (cat._sprites.TryGetValue(name, out var existing))
+                throw new PictureException($"{file}: the picture name '{name}' is also used by {existing.Texture.SourcePath}");
+            var (w, h) = Measure(file);
+            cat._sprites[name] = Sprite.Whole(name, new Texture(name, w, h, Path.GetFullPath(file)));
+        }
+        return cat;
+    }
+
+    public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
+
+    public bool Contains(string name) => _sprites.ContainsKey(name);
+
+    public Sprite? Find(string name) => _sprites.GetValueOrDefault(name);
+
+    /// <summary>The sprite of that name; a missing picture is a clear error naming it.</summary>
+    public Sprite Get(string name) =>
+        _sprites.TryGetValue(name, out var s) ? s : throw new PictureException($"picture '{name}' does not exist in the content's pictures");
+
+    /// <summary>Pixel size of an SVG (its width and height attributes, else its viewBox) or a PNG (its header).</summary>
+    public static (int Width, int Height) Measure(string file)
+    {
+        try
+        {
+            if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                using var fs = File.OpenRead(file);
+                Span<byte> head = stackalloc byte[24];
+                if (fs.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G')
+                    throw new PictureException($"{file}: not a PNG file");
+                return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+            }
+            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            reader.MoveToContent();
+            if (reader.LocalName != "svg") throw new PictureException($"{file}: the root element is not <svg>");
+            float w = Number(reader.GetAttribute("width")), h = Number(reader.GetAttribute("height"));
+            if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
+            {
+                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4)
+                {
+                    w = Number(parts[2]);
+                    h = Number(parts[3]);
+                }
+            }
+            if (w <= 0 || h <= 0) throw new PictureException($"{file}: the <svg> element declares no width and height");
+            return ((int)Math.Round(w), (int)Math.Round(h));
+        }
+        catch (XmlException e)
+        {
+            throw new PictureException($"{file}: broken SVG ({e.Message})");
+        }
+    }
+
+    private static float Number(string? s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) return 0;
+        s = s.Trim();
+        if (s.EndsWith("px")) s = s[..^2];
+        return float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+}
