@@ -1,0 +1,54 @@
+using Game.Core;
+using Game.Shell;
+using Game.Tests.Support;
+
+namespace Game.Tests.Shell;
+
+public class TransitionRoutingTests
+{
+    [Theory]
+    [InlineData(2, false, "MakeDough")]
+    [InlineData(7, false, "checkOrderAndDeliverPizza")]
+    [InlineData(8, false, "MainScene")]
+    [InlineData(4, true, "MainScene")]
+    public void The_in_between_scene_moves_on_by_the_stored_position(int indexOfScene, bool wayHome, string next)
+    {
+        var g = new GameHarness().Open("Splash");
+        GameMenager.instance!.indexOfScene = indexOfScene;
+        GameMenager.instance.MainSceneAlreadyLoadedOnce = true;
+        GlobalVariables.mainSceneToBeLoaded = wayHome;
+        g.Open("TransitionScene");
+        g.Host.StepSeconds(0.95f);
+        Assert.Equal("TransitionScene", g.Scene);
+        g.Host.StepSeconds(0.1f);
+        Assert.Equal(next, g.Scene);
+        Assert.False(GlobalVariables.mainSceneToBeLoaded);
+        Assert.Equal(!wayHome, GameMenager.instance.MainSceneAlreadyLoadedOnce);
+    }
+
+    [Fact]
+    public void The_forward_button_covers_the_screen_then_the_next_station_uncovers_it()
+    {
+        var g = new GameHarness().Open("MakeSauce");
+        Assert.Equal(4, GameMenager.instance!.indexOfScene);
+        g.Host.StepSeconds(1f); // the cover is lifting; it catches taps until it is gone
+        g.Host.Tap("Canvas/ForwardBtn");
+        Assert.True(g.Host.RunUntil(() => g.Scene == "TransitionScene", 2f));
+        Assert.True(g.Host.RunUntil(() => g.Scene == "PaintWithSauce", 2f));
+        g.Host.Step();
+        var cover = g.World.Find("TransitionScreenHolder/AnimationHolder")!.GetComponent<Engine.Animation.Animator>()!;
+        Assert.Equal("TransitionHide", cover.CurrentState);
+        Assert.Equal(5, GameMenager.instance.indexOfScene);
+    }
+
+    [Fact]
+    public void The_home_button_goes_straight_home_as_a_fresh_arrival()
+    {
+        var g = new GameHarness().Open("MakeSauce");
+        GameMenager.instance!.MainSceneAlreadyLoadedOnce = true;
+        g.World.Find("Main Camera")!.AddComponent<HomeBtn>().GoToMainScene();
+        Assert.False(GameMenager.instance.MainSceneAlreadyLoadedOnce);
+        g.Host.Step();
+        Assert.Equal("MainScene", g.Scene);
+    }
+}
