@@ -20,6 +20,7 @@ public static class GameBootstrap
     public static GameContent Setup(World world, GameOptions options)
     {
         var content = LoadContent(options.ContentDir);
+        content.Log = world.Log;
         ResetStatics();
         GameWorld.Current = world;
         content.Catalogues.orders.random = world.Random;
@@ -34,11 +35,30 @@ public static class GameBootstrap
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder does not exist");
         var pictures = PictureCatalog.LoadFolder(Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
-        var soundDir = Path.Combine(folder, "sounds");
-        IReadOnlyDictionary<string, AudioClip> sounds = Directory.Exists(soundDir)
-            ? SoundLibrary.LoadFolder(soundDir)
-            : new Dictionary<string, AudioClip>();
-        return new GameContent(folder, pictures, catalogues, sounds) { FirstScenePictures = IntroSceneBuilder.Pictures };
+        return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds")))
+        {
+            FirstScenePictures = IntroSceneBuilder.Pictures,
+        };
+    }
+
+    private static readonly Dictionary<string, Task<IReadOnlyDictionary<string, AudioClip>>> SoundCache = new();
+
+    // Sounds never change once made, so one rendering serves every game started in this process;
+    // it runs in the background so the first frame does not wait for it.
+    private static Task<IReadOnlyDictionary<string, AudioClip>> Sounds(string folder)
+    {
+        var key = Path.GetFullPath(folder);
+        lock (SoundCache)
+        {
+            if (!SoundCache.TryGetValue(key, out var task) || task.IsFaulted)
+            {
+                task = Directory.Exists(key)
+                    ? Task.Run(() => SoundLibrary.LoadFolder(key))
+                    : Task.FromResult<IReadOnlyDictionary<string, AudioClip>>(new Dictionary<string, AudioClip>());
+                SoundCache[key] = task;
+            }
+            return task;
+        }
     }
 
     /// <summary>Process-wide state back to a fresh start (a new game in the same process, e.g. a test).</summary>

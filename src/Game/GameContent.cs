@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Audio.Synthesis;
 using Engine.Rendering;
 using Game.Core;
 
@@ -7,12 +8,15 @@ namespace Game;
 /// <summary>Everything authored that the scenes are built from: pictures, catalogues, sounds.</summary>
 public sealed class GameContent
 {
-    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, IReadOnlyDictionary<string, AudioClip> sounds)
+    private readonly Task<IReadOnlyDictionary<string, AudioClip>> _sounds;
+    private bool _soundFaultLogged;
+
+    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, Task<IReadOnlyDictionary<string, AudioClip>> sounds)
     {
         Folder = folder;
         Pictures = pictures;
         Catalogues = catalogues;
-        Sounds = sounds;
+        _sounds = sounds;
     }
 
     public string Folder { get; }
@@ -21,7 +25,27 @@ public sealed class GameContent
 
     public CatalogueSet Catalogues { get; }
 
-    public IReadOnlyDictionary<string, AudioClip> Sounds { get; }
+    /// <summary>The generated sounds (rendered in the background at start; the first scene asks for none).</summary>
+    public IReadOnlyDictionary<string, AudioClip> Sounds
+    {
+        get
+        {
+            try
+            {
+                return _sounds.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is SoundRecipeException or IOException)
+            {
+                // A broken recipe leaves the game silent, never stopped; the log names the file.
+                if (!_soundFaultLogged) Log?.Error("Sounds are off: " + e.Message);
+                _soundFaultLogged = true;
+                return new Dictionary<string, AudioClip>();
+            }
+        }
+    }
+
+    /// <summary>Where content problems found while playing are reported.</summary>
+    public Engine.Diagnostics.Log? Log { get; set; }
 
     /// <summary>The customer figure templates, built from the customers catalogue.</summary>
     public Characters Characters { get; } = new();

@@ -17,7 +17,7 @@ public static class IntroSceneBuilder
     public static void Build(SceneKit kit)
     {
         kit.Camera().AddComponent<IntroLoading>();
-        SharedObjects.Managers(kit);
+        SharedObjects.Managers(kit, facades: false);
         var canvas = kit.Canvas();
         kit.Image("Background", canvas, "bg_intro", 0, 0, 1440, 1920);
 

@@ -17,7 +17,7 @@ public static class SharedObjects
     /// The game manager, sound and advertising facades. Every scene carries them so any scene can be started
     /// on its own; the first ones register and live across loads, later copies remove themselves.
     /// </summary>
-    public static void Managers(SceneKit kit)
+    public static void Managers(SceneKit kit, bool facades = true)
     {
         var cat = kit.Content.Catalogues;
         var gm = kit.Root("GameMenager").AddComponent<GameMenager>();
@@ -25,6 +25,8 @@ public static class SharedObjects
         gm.toppings = cat.toppings;
         gm.cheeses = cat.cheeses;
         gm.seasonings = cat.seasonings;
+        // The intro needs no sound, so its first frame does not wait for the sounds being made.
+        if (!facades) return;
 
         var sound = kit.Root("SoundManager");
         var sm = sound.AddComponent<SoundManager>();
