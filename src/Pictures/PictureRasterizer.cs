@@ -1,0 +1,250 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Engine.Rendering;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Pictures;
+
+/// <summary>
+/// Turns SVG and PNG files into straight-alpha RGBA pixels at a requested size. Results are kept in a
+/// disk cache keyed by a hash of the file's bytes and the size, so a second start reads pixels instead
+/// of drawing vectors. Safe to call from several threads at once.
+/// </summary>
+public sealed class PictureRasterizer
+{
+    // Bump when the pixels a file turns into change (renderer settings, cache layout).
+    private const int FormatVersion = 1;
+    private static readonly byte[] Magic = "PWPX"u8.ToArray();
+    private const int HeaderSize = 16;
+
+    /// <param name="cacheDir">Where cached pixels live; null turns the cache off.</param>
+    public PictureRasterizer(string? cacheDir)
+    {
+        CacheDir = cacheDir;
+    }
+
+    /// <summary>A rasteriser using <see cref="DefaultCacheDir"/>.</summary>
+    public static PictureRasterizer WithDefaultCache() => new(DefaultCacheDir());
+
+    public string? CacheDir { get; }
+
+    /// <summary>Called with a line when the cache cannot be read or written (the picture is still made).</summary>
+    public Action<string>? Warn { get; set; }
+
+    /// <summary>$XDG_CACHE_HOME (or ~/.cache)/pizza-workshop/pictures.</summary>
+    public static string DefaultCacheDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : OperatingSystem.IsWindows()
+                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "pizza-workshop", "pictures");
+    }
+
+    /// <summary>Rasterises one file; a missing or broken file throws a <see cref="PictureException"/> naming it.</summary>
+    public RasterImage Rasterize(string path, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new PictureException($"{path}: cannot rasterise at {width} x {height} pixels");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PictureException($"{path}: the picture cannot be read ({e.Message})");
+        }
+
+        string? cacheFile = CacheDir is null ? null : Path.Combine(CacheDir, CacheKey(bytes, width, height) + ".rgba");
+        if (cacheFile is not null && TryReadCache(cacheFile, width, height) is { } cached) return cached;
+
+        var image = IsPng(bytes) ? DrawPng(path, bytes, width, height) : DrawSvg(path, bytes, width, height);
+        if (cacheFile is not null) WriteCache(cacheFile, image);
+        return image;
+    }
+
+    public RasterImage Rasterize(PictureRequest request) => Rasterize(request.Path, request.Width, request.Height);
+
+    /// <summary>Rasterises many files in parallel; results in request order. The first failure is thrown.</summary>
+    public RasterImage[] RasterizeAll(IReadOnlyList<PictureRequest> requests, int maxThreads = -1)
+    {
+        var results = new RasterImage[requests.Count];
+        try
+        {
+            Parallel.For(0, requests.Count, new ParallelOptions { MaxDegreeOfParallelism = maxThreads },
+                i => results[i] = Rasterize(requests[i]));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is PictureException) is { } first)
+        {
+            throw first;
+        }
+        return results;
+    }
+
+    /// <summary>
+    /// Rasterises in parallel and reports each picture as soon as it is ready (from a worker thread).
+    /// A failure is reported for that picture and the others go on.
+    /// </summary>
+    public void RasterizeEach(IEnumerable<PictureRequest> requests, Action<PictureRequest, RasterImage> done,
+        Action<PictureRequest, PictureException> failed, CancellationToken cancel = default, int maxThreads = -1)
+    {
+        try
+        {
+            Parallel.ForEach(requests, new ParallelOptions { MaxDegreeOfParallelism = maxThreads, CancellationToken = cancel }, r =>
+            {
+                RasterImage image;
+                try
+                {
+                    image = Rasterize(r);
+                }
+                catch (PictureException e)
+                {
+                    failed(r, e);
+                    return;
+                }
+                done(r, image);
+            });
+        }
+        catch (OperationCanceledException)
+        {
+            // Shutting down: the remaining pictures are simply not made.
+        }
+    }
+
+    private static string CacheKey(byte[] bytes, int width, int height)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(bytes);
+        Span<byte> tail = stackalloc byte[12];
+        BinaryPrimitives.WriteInt32LittleEndian(tail, width);
+        BinaryPrimitives.WriteInt32LittleEndian(tail[4..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(tail[8..], FormatVersion);
+        sha.AppendData(tail);
+        return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G';
+
+    private static RasterImage DrawSvg(string path, byte[] bytes, int width, int height)
+    {
+        SKPicture? picture;
+        try
+        {
+            var svg = new SKSvg();
+            using var stream = new MemoryStream(bytes, writable: false);
+            picture = svg.Load(stream);
+        }
+        catch (Exception e)
+        {
+            throw new PictureException($"{path}: broken SVG ({e.Message})");
+        }
+        if (picture is null) throw new PictureException($"{path}: broken SVG (nothing could be read from it)");
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0) throw new PictureException($"{path}: the SVG has no size");
+        return Draw(width, height, canvas =>
+        {
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        });
+    }
+
+    private static RasterImage DrawPng(string path, byte[] bytes, int width, int height)
+    {
+        using var image = SKImage.FromEncodedData(bytes)
+                          ?? throw new PictureException($"{path}: broken PNG (it cannot be decoded)");
+        return Draw(width, height, canvas =>
+        {
+            using var paint = new SKPaint();
+            canvas.DrawImage(image, new SKRect(0, 0, width, height), new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+        });
+    }
+
+    private static RasterImage Draw(int width, int height, Action<SKCanvas> draw)
+    {
+        // Skia draws premultiplied; reading the pixels back into an unpremultiplied buffer converts them.
+        var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(drawInfo)
+                            ?? throw new PictureException($"cannot make a {width} x {height} drawing surface");
+        surface.Canvas.Clear(SKColors.Transparent);
+        draw(surface.Canvas);
+        surface.Canvas.Flush();
+        var rgba = new byte[width * height * 4];
+        var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(readInfo, handle.AddrOfPinnedObject(), width * 4, 0, 0))
+                throw new PictureException($"cannot read back a {width} x {height} picture");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return new RasterImage(width, height, rgba);
+    }
+
+    private RasterImage? TryReadCache(string file, int width, int height)
+    {
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long expected = HeaderSize + (long)width * height * 4;
+            if (fs.Length != expected) return null;
+            Span<byte> head = stackalloc byte[HeaderSize];
+            fs.ReadExactly(head);
+            if (!head[..4].SequenceEqual(Magic)
+                || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion
+                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(head[12..]) != height)
+                return null;
+            var rgba = new byte[width * height * 4];
+            fs.ReadExactly(rgba);
+            return new RasterImage(width, height, rgba);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn?.Invoke($"Picture cache {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private void WriteCache(string file, RasterImage image)
+    {
+        // Write a private temporary file and rename it, so a reader never sees half a picture.
+        var tmp = $"{file}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> head = stackalloc byte[HeaderSize];
+                Magic.CopyTo(head);
+                BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], image.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(head[12..], image.Height);
+                fs.Write(head);
+                fs.Write(image.Rgba);
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn?.Invoke($"Picture cache {file} could not be written: {e.Message}");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
