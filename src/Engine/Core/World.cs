@@ -64,6 +64,9 @@ public sealed class World
 
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>Reads picture pixels for sprite copies (null: copies start transparent).</summary>
+    public IPixelSource? Pixels { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

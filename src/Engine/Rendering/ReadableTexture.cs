@@ -60,6 +60,30 @@ public sealed class ReadableTexture : Texture
         return (d, buf);
     }
 
+    /// <summary>
+    /// A new readable texture of the size of the sprite's rectangle holding a copy of its pixels
+    /// (transparent where the source cannot be read).
+    /// </summary>
+    public static ReadableTexture FromSprite(Sprite sprite, IPixelSource? source, string? name = null)
+    {
+        var r = sprite.Rect;
+        var tex = new ReadableTexture(name ?? sprite.Name + " (copy)", Math.Max(1, r.Width), Math.Max(1, r.Height));
+        byte[]? pixels = sprite.Texture is ReadableTexture rt ? rt.Pixels : source?.ReadPixels(sprite.Texture);
+        if (pixels is not null && pixels.Length >= sprite.Texture.Width * sprite.Texture.Height * 4)
+            tex.CopyFrom(pixels, sprite.Texture.Width, r);
+        else tex.MarkDirty(new RectInt(0, 0, tex.Width, tex.Height));
+        return tex;
+    }
+
+    /// <summary>A separate copy of this texture's pixels.</summary>
+    public ReadableTexture Copy(string? name = null)
+    {
+        var tex = new ReadableTexture(name ?? Name + " (copy)", Width, Height);
+        Buffer.BlockCopy(Pixels, 0, tex.Pixels, 0, Pixels.Length);
+        tex.MarkDirty(new RectInt(0, 0, Width, Height));
+        return tex;
+    }
+
     /// <summary>Copies the pixels of another texture's rectangle into this one at (0, 0).</summary>
     public void CopyFrom(byte[] rgba, int srcWidth, RectInt src)
     {
