@@ -370,11 +370,15 @@ public sealed class World
                 return map.TryGetValue(v, out var m) ? m : v;
             case UIEvent e:
                 return e.CopyRemapped(o => map.TryGetValue(o, out var mm) ? (Component)mm : o);
-            case Array arr when IsObjectRef(arr.GetType().GetElementType()!):
+            case IValueEvent ve:
+                return ve.CopyEmpty();
+            case Array arr:
             {
+                // Every copy owns its arrays, as it owns its lists; only object references are remapped.
                 var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } x) copy.SetValue(Remap(x, map, x.GetType()), i);
+                if (IsObjectRef(arr.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } x) copy.SetValue(Remap(x, map, x.GetType()), i);
                 return copy;
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
@@ -396,13 +400,21 @@ public sealed class World
     {
         if (g is null || g.IsDestroyed) return;
         MarkDestroyed(g);
+        StopRoutines(g); // a destroyed object's timers must not fire in the rest of the frame
         _pendingDestroy.Add(g);
     }
 
     public void Destroy(Component? c)
     {
         if (c is null || c.IsDestroyed) return;
+        Routines.DropOwner(c);
         _pendingComponentDestroy.Add(c);
+    }
+
+    private void StopRoutines(GameObject g)
+    {
+        foreach (var c in g.Components) Routines.DropOwner(c);
+        foreach (var child in g.Transform.Children) StopRoutines(child.GameObject);
     }
 
     private static void MarkDestroyed(GameObject g)

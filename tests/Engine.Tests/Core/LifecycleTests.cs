@@ -1,0 +1,147 @@
+using Engine.Core;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Awake_waits_until_the_object_is_first_shown_then_enable_and_start_follow_once()
+    {
+        var rig = new Rig();
+        var g = rig.Obj("G");
+        g.SetActive(false);
+        rig.Add(g, new LifeProbe());
+        rig.Host.Step();
+        Assert.Empty(rig.Trace);
+
+        g.SetActive(true);
+        Assert.Equal(new[] { "G.Awake", "G.OnEnable" }, rig.Trace);
+        rig.Host.Step();
+        g.SetActive(false);
+        g.SetActive(true);
+        rig.Host.Step();
+        Assert.Equal(
+            new[] { "G.Awake", "G.OnEnable", "G.Start", "G.Update", "G.LateUpdate", "G.OnDisable", "G.OnEnable", "G.Update", "G.LateUpdate" },
+            rig.Trace.Where(t => t != "G.FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_disabled_component_awakes_but_neither_enables_nor_starts_nor_updates()
+    {
+        var rig = new Rig();
+        var g = rig.Obj("G");
+        g.SetActive(false);
+        var p = rig.Add(g, new LifeProbe());
+        p.Enabled = false;
+        g.SetActive(true);
+        rig.Host.Step(2);
+        Assert.Equal(new[] { "G.Awake" }, rig.Trace);
+
+        p.Enabled = true;
+        rig.Host.Step();
+        Assert.Equal(new[] { "G.Awake", "G.OnEnable", "G.Start" }, rig.Trace.Take(3));
+        p.Enabled = false;
+        Assert.Equal("G.OnDisable", rig.Trace[^1]);
+    }
+
+    [Fact]
+    public void Start_is_not_run_for_an_object_hidden_before_its_first_frame()
+    {
+        var rig = new Rig();
+        var g = rig.Obj("G");
+        rig.Add(g, new LifeProbe());
+        g.SetActive(false);
+        rig.Host.Step();
+        Assert.DoesNotContain("G.Start", rig.Trace);
+        g.SetActive(true);
+        rig.Host.Step();
+        Assert.Single(rig.Seen("G.Start"));
+    }
+
+    [Fact]
+    public void Hiding_a_parent_disables_the_whole_tree_and_showing_it_enables_only_what_is_active_itself()
+    {
+        var rig = new Rig();
+        var top = rig.Obj("Top");
+        rig.Add(top, new LifeProbe());
+        rig.Add(rig.Obj("On", top), new LifeProbe());
+        var off = rig.Obj("Off", top);
+        rig.Add(off, new LifeProbe());
+        off.SetActive(false);
+        rig.Trace.Clear();
+
+        top.SetActive(false);
+        Assert.Equal(new[] { "Top.OnDisable", "On.OnDisable" }, rig.Trace);
+        Assert.False(rig.World.Find("Top/On") is not null);
+        rig.Trace.Clear();
+        top.SetActive(true);
+        Assert.Equal(new[] { "Top.OnEnable", "On.OnEnable" }, rig.Trace);
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_lookups_at_once_and_is_torn_down_at_the_end_of_the_frame()
+    {
+        var rig = new Rig();
+        var g = rig.Obj("G");
+        var child = rig.Obj("C", g);
+        rig.Add(child, new LifeProbe());
+        var killer = rig.Add(rig.Obj("K"), new LifeProbe());
+        rig.Host.Step();
+        rig.Trace.Clear();
+
+        killer.OnUpdateDo = k =>
+        {
+            k.World.Destroy(g);
+            Assert.Null(k.World.Find("G"));
+            Assert.Null(k.World.Find("C"));
+            Assert.Null(k.World.Find("G/C"));
+            k.Noted("destroyed");
+            k.OnUpdateDo = null;
+        };
+        rig.Host.Step();
+        int asked = rig.Trace.IndexOf("K.destroyed");
+        Assert.True(rig.Trace.IndexOf("C.OnDisable") > rig.Trace.IndexOf("K.LateUpdate"), "torn down after the frame's late update");
+        Assert.True(rig.Trace.IndexOf("C.OnDestroy") > rig.Trace.IndexOf("C.OnDisable"));
+        Assert.True(asked >= 0);
+        Assert.True(g.IsDestroyed && child.IsDestroyed);
+        Assert.DoesNotContain(g, rig.World.Scenes.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_and_the_rest_of_the_old_scene_goes()
+    {
+        var rig = new Rig();
+        GameObject? kept = null, keptChild = null, gone = null;
+        rig.Load("A", kit =>
+        {
+            kept = kit.Create("Kept");
+            keptChild = kit.Create("KeptChild", kept);
+            gone = kit.Create("Gone");
+            kit.World.DontDestroyOnLoad(keptChild); // marks its root
+        });
+        rig.World.Scenes.Add(new SceneDefinition("B", kit => kit.Create("New")));
+        rig.Host.Step();
+        rig.World.Scenes.LoadScene("B");
+        rig.Host.Step();
+
+        Assert.Same(kept, rig.World.Find("Kept"));
+        Assert.Same(keptChild, rig.World.Find("Kept/KeptChild"));
+        Assert.NotNull(rig.World.Find("New"));
+        Assert.Null(rig.World.Find("Gone"));
+        Assert.True(gone!.IsDestroyed);
+        Assert.False(kept!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_fault_in_a_hook_is_logged_with_the_object_and_the_frame_goes_on()
+    {
+        var rig = new Rig();
+        var bad = rig.Add(rig.Obj("Bad"), new LifeProbe { OnUpdateDo = _ => throw new InvalidOperationException("broken") });
+        rig.Add(rig.Obj("Good"), new LifeProbe());
+        rig.Host.Step();
+        Assert.Contains("Good.Update", rig.Trace);
+        Assert.Contains(rig.Log, l => l.StartsWith("Error:") && l.Contains("'Bad'") && l.Contains("broken"));
+        Assert.True(bad.IsActiveAndEnabled);
+    }
+}

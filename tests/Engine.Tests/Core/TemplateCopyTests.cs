@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tests.Support;
+using Engine.UI;
+
+namespace Engine.Tests.Core;
+
+public class TemplateCopyTests
+{
+    public sealed class Holder : Component
+    {
+        public GameObject? Inside, Outside;
+        public Transform? InsideTransform;
+        public Holder? InsideHolder;
+        public Holder? Self;
+        public GameObject[] Many = Array.Empty<GameObject>();
+        public List<Holder> Listed = new();
+        public int[] Numbers = Array.Empty<int>();
+        public int Taps;
+        public string Said = "";
+
+        public void Tapped() => Taps++;
+        public void Say(string what) => Said = what;
+    }
+
+    private static (Rig rig, GameObject template, GameObject outside) Template()
+    {
+        var rig = new Rig();
+        var outside = rig.Obj("Outside");
+        var t = rig.World.CreateTemplate("Pizza");
+        var topping = rig.World.CreateObject("Topping", t.Transform);
+        topping.Transform.LocalPosition = new Vector3(3, 4, 0);
+        var button = rig.World.CreateObject("Button", t.Transform);
+        var inner = topping.AddComponent<Holder>();
+        var h = t.AddComponent<Holder>();
+        h.Inside = topping;
+        h.Outside = outside;
+        h.InsideTransform = topping.Transform;
+        h.InsideHolder = inner;
+        h.Self = h;
+        h.Many = new[] { topping, outside };
+        h.Listed = new List<Holder> { inner, h };
+        h.Numbers = new[] { 1, 2, 3 };
+        var b = button.AddComponent<Button>();
+        b.OnClick.AddPersistent(h, nameof(Holder.Tapped));
+        b.OnClick.AddPersistent(h, nameof(Holder.Say), "hello");
+        button.AddComponent<RectTransform>();
+        button.AddComponent<Image>();
+        return (rig, t, outside);
+    }
+
+    [Fact]
+    public void References_inside_the_template_point_into_the_copy_and_references_outside_stay()
+    {
+        var (rig, template, outside) = Template();
+        var copy = rig.World.Instantiate(template);
+        var h = copy.GetComponent<Holder>()!;
+        var topping = copy.Transform.Find("Topping")!.GameObject;
+
+        Assert.Same(topping, h.Inside);
+        Assert.Same(topping.Transform, h.InsideTransform);
+        Assert.Same(topping.GetComponent<Holder>(), h.InsideHolder);
+        Assert.Same(h, h.Self);
+        Assert.Same(outside, h.Outside);
+        Assert.Equal(new[] { topping, outside }, h.Many);
+        Assert.Equal(new[] { topping.GetComponent<Holder>()!, h }, h.Listed);
+        Assert.NotSame(template.GetComponent<Holder>()!.Many, h.Many);
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_lists_and_arrays()
+    {
+        var (rig, template, _) = Template();
+        var a = rig.World.Instantiate(template).GetComponent<Holder>()!;
+        var b = rig.World.Instantiate(template).GetComponent<Holder>()!;
+        a.Numbers[0] = 99;
+        a.Listed.Clear();
+        Assert.Equal(1, b.Numbers[0]);
+        Assert.Equal(1, template.GetComponent<Holder>()!.Numbers[0]);
+        Assert.Equal(2, b.Listed.Count);
+    }
+
+    [Fact]
+    public void Authored_button_events_call_the_copys_component()
+    {
+        var (rig, template, _) = Template();
+        var canvas = rig.Canvas();
+        var copy = rig.World.Instantiate(template, canvas.Transform);
+        var other = rig.World.Instantiate(template, canvas.Transform);
+        other.SetActive(false);
+        rig.Host.Step();
+
+        rig.Host.Tap(copy.Transform.Find("Button")!.GameObject);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Equal(1, h.Taps);
+        Assert.Equal("hello", h.Said);
+        Assert.Equal(0, template.GetComponent<Holder>()!.Taps);
+        Assert.Equal(0, other.GetComponent<Holder>()!.Taps);
+    }
+
+    [Fact]
+    public void A_run_time_listener_on_one_copy_is_not_heard_by_another()
+    {
+        var rig = new Rig();
+        var t = rig.World.CreateTemplate("Bar");
+        t.AddComponent<Slider>();
+        var a = rig.World.Instantiate(t).GetComponent<Slider>()!;
+        var b = rig.World.Instantiate(t).GetComponent<Slider>()!;
+        var heardA = new List<float>();
+        a.OnValueChanged.AddListener(heardA.Add);
+        b.Value = 0.5f;
+        Assert.Empty(heardA);
+        a.Value = 0.25f;
+        Assert.Equal(new[] { 0.25f }, heardA);
+    }
+
+    [Fact]
+    public void A_copy_keeps_the_local_layout_names_tags_and_hidden_children_and_the_template_never_runs()
+    {
+        var (rig, template, _) = Template();
+        var hiddenChild = rig.World.CreateObject("Later", template.Transform);
+        hiddenChild.SetActive(false);
+        template.Tag = "Pizza";
+        rig.Add(template, new LifeProbe());
+        var parent = rig.Obj("Parent", new Vector2(10, 10));
+
+        var copy = rig.World.Instantiate(template, parent.Transform);
+        rig.Host.Step();
+        Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Find("Topping")!.LocalPosition);
+        Assert.Equal(new Vector3(13, 14, 0), copy.Transform.Find("Topping")!.Position);
+        Assert.Equal("Pizza", copy.Tag);
+        Assert.False(copy.Transform.Find("Later")!.GameObject.ActiveSelf);
+        Assert.Same(copy, rig.World.FindWithTag("Pizza"));
+        Assert.Equal(new[] { "Pizza.Awake", "Pizza.OnEnable", "Pizza.Start" }, rig.Trace.Take(3));
+        Assert.Single(rig.Seen("Pizza.Awake")); // the template itself never woke
+        Assert.False(template.ActiveInHierarchy);
+    }
+}
