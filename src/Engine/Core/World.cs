@@ -151,6 +151,7 @@ public sealed class World
                     SendPause(p.Paused);
                     continue;
                 }
+                if (IsOtherFinger(e)) continue; // multi-touch off: only the first finger exists
                 Input.Apply(e);
                 if (e is PointerDown or PointerMove or PointerUp) _pointerEvents.Add(e);
             }
@@ -199,6 +200,9 @@ public sealed class World
         FlushDestroys();
         Prefs.Tick(Time.UnscaledNow);
     }
+
+    private bool IsOtherFinger(InputEvent e) =>
+        !Input.MultiTouchEnabled && e is PointerDown { PointerId: not 0 } or PointerMove { PointerId: not 0 } or PointerUp { PointerId: not 0 };
 
     private void PhysicsStep(float step, float frameDt)
     {

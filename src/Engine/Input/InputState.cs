@@ -25,7 +25,10 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
 
     /// <summary>Number of touches (or the pressed mouse) held.</summary>
-    public int TouchCount => PointerHeld ? 1 : 0;
+    public int TouchCount => _touches.Count;
+
+    private readonly HashSet<int> _touches = new();
+    private int _primary = -1;
 
     /// <summary>When false only the first finger drives the pointer (the backend reads this).</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -65,20 +68,28 @@ public sealed class InputState
             case KeyUp k:
                 if (_held.Remove(k.Key)) _up.Add(k.Key);
                 break;
+            // The pointer is the first finger down; other fingers only count as held touches.
             case PointerDown p:
                 HasPointer = true;
-                PointerPosition = p.Position;
+                if (_primary < 0) _primary = p.PointerId;
+                if (p.PointerId == _primary) PointerPosition = p.Position;
                 if (!PointerHeld) PointerWentDown = true;
+                _touches.Add(p.PointerId);
                 PointerHeld = true;
                 break;
             case PointerMove p:
                 HasPointer = true;
-                PointerPosition = p.Position;
+                if (_primary < 0 || p.PointerId == _primary) PointerPosition = p.Position;
                 break;
             case PointerUp p:
-                PointerPosition = p.Position;
-                if (PointerHeld) PointerWentUp = true;
-                PointerHeld = false;
+                if (_primary < 0 || p.PointerId == _primary)
+                {
+                    PointerPosition = p.Position;
+                    _primary = -1;
+                }
+                _touches.Remove(p.PointerId);
+                if (PointerHeld && _touches.Count == 0) PointerWentUp = true;
+                PointerHeld = _touches.Count > 0;
                 break;
         }
     }
@@ -86,6 +97,10 @@ public sealed class InputState
     /// <summary>Lets go of everything (focus lost: keys held then are not held any more).</summary>
     internal void ReleaseAll()
     {
+        if (PointerHeld) PointerWentUp = true;
+        PointerHeld = false;
+        _touches.Clear();
+        _primary = -1;
         foreach (var k in _held) _up.Add(k);
         _held.Clear();
     }

@@ -41,16 +41,20 @@ public sealed class PointerRouter
         _world.InvalidateDrawOrder();
         switch (e)
         {
+            // One finger drives the pointer path: a second finger neither steals nor ends the first one's press.
             case PointerDown d:
                 if (d.PointerId != 0 && !_world.Input.MultiTouchEnabled) return;
+                if (_data is not null && _data.PointerId != d.PointerId) return;
                 UpdateHover(d.Position);
                 Down(d.Position, d.PointerId);
                 break;
             case PointerMove m:
+                if (_data is not null && _data.PointerId != m.PointerId) return;
                 UpdateHover(m.Position);
                 Move(m.Position);
                 break;
             case PointerUp u:
+                if (_data is null || _data.PointerId != u.PointerId) return;
                 UpdateHover(u.Position);
                 Up(u.Position);
                 break;
