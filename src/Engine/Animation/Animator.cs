@@ -94,17 +94,26 @@ public sealed class Animator : Component
             Apply();
             if (clip.Loop)
             {
-                // Events of every pass through the loop.
-                float a = before, b = StateTime;
-                while (b - a > 0)
+                // Events of every pass through the loop: (from, to] of each pass, and reaching a pass's
+                // end starts the next one, whose events at 0 fire then.
+                double a = before, b = StateTime, length = clip.Length;
+                var state = CurrentState;
+                while (a < b)
                 {
-                    float passEnd = (MathF.Floor(a / clip.Length) + 1) * clip.Length;
-                    float end = Math.Min(b, passEnd);
-                    float baseT = passEnd - clip.Length;
-                    FireEvents(a - baseT, end - baseT, inclusiveEnd: end < passEnd);
-                    if (!IsActiveAndEnabled || CurrentState is null) return;
+                    double pass = Math.Floor(a / length);
+                    if ((pass + 1) * length <= a) pass++; // rounding put a at the next pass's start
+                    double passStart = pass * length, passEnd = passStart + length;
+                    double end = Math.Min(b, passEnd);
+                    float from = (float)Math.Max(0, a - passStart);
+                    bool wrapped = end >= passEnd;
+                    FireEvents(from, wrapped ? clip.Length : (float)(end - passStart));
+                    if (!IsActiveAndEnabled || CurrentState != state) return;
+                    if (wrapped)
+                    {
+                        FireEvents(-1f, 0f);
+                        if (!IsActiveAndEnabled || CurrentState != state) return;
+                    }
                     a = end;
-                    if (end >= b) break;
                 }
             }
             else FireEvents(before, Math.Min(StateTime, clip.Length + 1e-4f));

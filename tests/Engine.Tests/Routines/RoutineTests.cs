@@ -48,7 +48,7 @@ public class RoutineTests
     [InlineData(1f / 60f, 0.51f, 31)]
     [InlineData(0.1f, 0.25f, 3)]
     [InlineData(0.1f, 0.3f, 3)]
-    [InlineData(0.25f, 0f, 1)]
+    [InlineData(0.05f, 0f, 1)]
     public void Seconds_resume_on_the_first_frame_at_or_after_the_time(float frameTime, float seconds, int frames)
     {
         var (rig, p) = Setup(frameTime);
