@@ -13,8 +13,18 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     public float MaxValue { get; set; } = 1f;
 
-    /// <summary>The picture whose horizontal fill shows the value.</summary>
-    public Image? Fill { get; set; }
+    private Image? _fill;
+
+    /// <summary>The picture whose horizontal fill shows the value (from the moment it is given).</summary>
+    public Image? Fill
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            UpdateFill();
+        }
+    }
 
     /// <summary>The player can drag the value (off for progress bars).</summary>
     public bool Interactable { get; set; }
