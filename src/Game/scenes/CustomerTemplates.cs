@@ -52,6 +52,7 @@ public static class CustomerTemplates
             .Key(1.3f, new Vector3(1.012f, 1.022f, 1), Ease.InOut)
             .Key(2.6f, Vector3.One);
         figure.AddComponent<Animator>().Controller = new AnimatorController().State("Breathe", breathe);
+        figure.AddComponent<CustomerWalk>();
 
         var mover = root.AddComponent<OnMainSceneScriptForMoveObjects>();
         mover.character_or_order = true;

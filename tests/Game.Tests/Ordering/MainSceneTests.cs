@@ -111,6 +111,18 @@ public class MainSceneTests
     }
 
     [Fact]
+    public void A_second_quick_tap_on_play_does_not_switch_the_ringing_off_again()
+    {
+        var g = Arrive(Arrival.First);
+        var desk = Desk(g);
+        g.Host.StepSeconds(2.5f);
+        g.Host.Tap(desk.playBtn!);
+        g.Host.Tap(desk.playBtn!);
+        g.Host.StepSeconds(2.5f);
+        Assert.True(Ringing(g));
+    }
+
+    [Fact]
     public void Phone_tap_stops_the_ring_and_the_hint_and_brings_the_customer_with_the_order()
     {
         var g = Arrive(Arrival.First);

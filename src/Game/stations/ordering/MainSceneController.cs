@@ -160,6 +160,8 @@ public sealed class MainSceneController : Component
     {
         playClicked = true;
         SoundManager.Instance?.Play_ButtonClick();
+        // A second tap while the menu slides away would switch the ringing straight off again.
+        if (playBtn?.GetComponent<Button>() is { } play) play.Enabled = false;
         ShineLogo?.SetActive(false);
         if (logo is { ActiveInHierarchy: true }) logo.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObject");
         foreach (var mover in ShownMenuButtons()) mover.StartCoroutine("moveObject");
