@@ -30,11 +30,11 @@ public class StartupTests
         var g = new GameHarness();
         g.Host.Step();
         var first = GameMenager.instance!;
-        first.charTemplateIndex = 2;
+        first.TutorialEnabledOnBakingScene = false;
         g.Open("Splash").Open("MainScene");
         g.Host.Step();
         Assert.Same(first, GameMenager.instance);
-        Assert.Equal(2, GameMenager.instance!.charTemplateIndex);
+        Assert.False(GameMenager.instance!.TutorialEnabledOnBakingScene);
         Assert.Single(g.World.FindObjectsOfType<GameMenager>());
     }
 }

@@ -23,7 +23,8 @@ public class TransitionRoutingTests
         g.Host.StepSeconds(0.1f);
         Assert.Equal(next, g.Scene);
         Assert.False(GlobalVariables.mainSceneToBeLoaded);
-        Assert.Equal(!wayHome, GameMenager.instance.MainSceneAlreadyLoadedOnce);
+        // The way home arrives as a fresh start of the main scene (its menu slides in again).
+        if (next == "MainScene") Assert.Equal(wayHome, g.Logged("Load all"));
     }
 
     [Fact]
