@@ -23,6 +23,7 @@ public static class GameBootstrap
         content.Log = world.Log;
         ResetStatics();
         GameWorld.Current = world;
+        GameWorld.AdsMode = AdsModes.All.Contains(options.Ads) ? options.Ads : AdsModes.Fill;
         content.Catalogues.orders.random = world.Random;
         CustomerTemplates.Build(world, content);
         GameScenes.Register(world, content);

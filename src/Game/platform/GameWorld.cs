@@ -4,9 +4,21 @@ namespace Game.Platform;
 
 /// <summary>
 /// The world the game runs in, for the few process-wide facades that look themselves up
-/// (the sound and advertising facades). Set once by the bootstrap.
+/// (the sound and advertising facades), and how the advertising service runs. Set by the bootstrap.
 /// </summary>
 public static class GameWorld
 {
     public static World? Current { get; set; }
+
+    /// <summary>"fill" (adverts load and are shown), "nofill" (none ever loads) or "off" (no service).</summary>
+    public static string AdsMode { get; set; } = AdsModes.Fill;
+}
+
+public static class AdsModes
+{
+    public const string Fill = "fill";
+    public const string NoFill = "nofill";
+    public const string Off = "off";
+
+    public static readonly string[] All = { Fill, NoFill, Off };
 }

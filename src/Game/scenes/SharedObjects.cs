@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Platform;
 using Game.Shell;
 
 namespace Game.Scenes;
@@ -12,6 +13,9 @@ public static class SharedObjects
 {
     public const float CoverHiddenY = 2100f;
     public const float CoverSeconds = 0.7f;
+
+    /// <summary>Above the transition cover (100): adverts and the parental gate cover everything.</summary>
+    public const int PlatformSortingOrder = 300;
 
     /// <summary>
     /// The game manager, sound and advertising facades. Every scene carries them so any scene can be started
@@ -35,8 +39,12 @@ public static class SharedObjects
         sm.menuMusic = kit.Sound(kit.World.CreateObject("MenuMusic", sound.Transform), "music_menu", loop: true, volume: 0.6f);
         sm.gameplayMusic = kit.Sound(kit.World.CreateObject("GameplayMusic", sound.Transform), "music_kitchen", loop: true, volume: 0.6f);
 
-        var ads = kit.Root("AdsManager").AddComponent<AdsManager>();
-        ads.privacyPolicyLink = "https://pizza-workshop.example.org/privacy";
+        // The advertising facade's root is also the platform's layer above every scene: advert cards,
+        // the parental gate before links out, the share toast.
+        var adsRoot = kit.Canvas("AdsManager", sortingOrder: PlatformSortingOrder);
+        var ads = adsRoot.AddComponent<AdsManager>();
+        ads.privacyPolicyLink = LinkSettings.PrivacyPolicy;
+        ShellUi.PlatformLayer(kit, adsRoot, ads);
     }
 
     /// <summary>

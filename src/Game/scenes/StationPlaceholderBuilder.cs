@@ -20,7 +20,8 @@ public static class StationPlaceholderBuilder
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
         kit.Button("ForwardBtn", canvas, "btn_forward", 360, -760, onClick: menu.GoToNext);
-        kit.Button("HomeBtn", canvas, "btn_home", -400, 800, onClick: menu.GoToNextWithoutInterstitial);
+        kit.Button("HomeBtn", canvas, "btn_home", -400, 800, onClick: menu.ShowHomeDialog);
+        ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
 }
