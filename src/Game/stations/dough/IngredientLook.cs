@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace Game.Stations;
+
+/// <summary>
+/// How an ingredient on the table looks: the one whose turn it is breathes gently to invite a finger,
+/// the ones already in the bowl wear a check mark.
+/// </summary>
+public sealed class IngredientLook : Component, IBeginDragHandler, IEndDragHandler
+{
+    public GameObject? doneMark;
+
+    private bool _held;
+    private float _phase;
+
+    public void OnBeginDrag(PointerEventData eventData) => _held = true;
+
+    public void OnEndDrag(PointerEventData eventData) => _held = false;
+
+    protected override void Update()
+    {
+        var drag = GetComponent<IngridientDragController>();
+        if (drag is null) return;
+        bool inviting = drag.enabledForDrag && !drag.learping && !_held;
+        float target = 1f;
+        if (inviting)
+        {
+            _phase += Time.DeltaTime;
+            target = 1f + 0.06f * (0.5f - 0.5f * MathF.Cos(_phase * MathF.PI * 2f / 1.3f));
+        }
+        else _phase = 0f;
+        var s = Transform.LocalScale.X;
+        float next = inviting ? target : s + (1f - s) * MathF.Min(1f, Time.DeltaTime * 10f);
+        Transform.LocalScale = new Vector3(next, next, 1f);
+
+        if (doneMark is not null)
+        {
+            var controller = World.MainCamera?.GetComponent<DoughSceneController>();
+            bool done = controller is not null && drag.index < controller.indexOfIngridient && !drag.learping;
+            if (doneMark.ActiveSelf != done) doneMark.SetActive(done);
+        }
+    }
+}

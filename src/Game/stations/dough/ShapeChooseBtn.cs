@@ -1,0 +1,37 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Core;
+using Game.Shell;
+
+namespace Game.Stations;
+
+/// <summary>A shape button of the stretching panel's shape list.</summary>
+public sealed class ShapeChooseBtn : Component
+{
+    public Sprite? shapeInMenu;
+    public Sprite? shapeDough;
+    public Shapes shape;
+    public Sprite? shapeMask;
+
+    /// <summary>Shown on the button of the shape chosen last, so the choice looks done.</summary>
+    public GameObject? chosenMark;
+
+    protected override void Start()
+    {
+        if (GetComponent<Image>() is { } img) img.Sprite = shapeInMenu;
+    }
+
+    public void SetShape()
+    {
+        var stretching = World.MainCamera?.GetComponent<DoughSceneController>()?.Stretching;
+        if (stretching is null || shapeDough is null || shapeMask is null) return;
+        stretching.ChooseShape(shapeDough, shape, shapeMask);
+        if (Transform.Parent is { } row)
+            foreach (var sibling in row.Children)
+                if (sibling.GameObject.GetComponent<ShapeChooseBtn>() is { chosenMark: { } mark } other)
+                    mark.SetActive(other == this);
+    }
+
+    public void playSound() => SoundManager.Instance?.Play_ButtonClick();
+}
