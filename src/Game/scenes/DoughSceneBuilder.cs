@@ -34,10 +34,10 @@ public static class DoughSceneBuilder
 
     public const float TopY = 560f;
 
-    private static readonly Vector2 TopBarHome = new(-420, 840);
+    private static readonly Vector2 TopBarHome = new(420, 840);
     private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 SliderAt = new(-70, 640);
-    private static readonly Vector2 ForwardAt = new(400, 640);
+    private static readonly Vector2 ForwardAt = new(400, 610);
 
     private static readonly (Shapes Shape, string Name)[] ShapeList =
     {
@@ -61,6 +61,7 @@ public static class DoughSceneBuilder
         controller.doughStretching = BuildStretchingPanel(kit, canvas, controller, menu);
 
         kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.GoToNextWithoutInterstitial);
+        OrderBookUi.Build(kit, canvas);
         SharedObjects.Cover(kit);
     }
 

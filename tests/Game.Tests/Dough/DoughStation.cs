@@ -7,7 +7,7 @@ using Game.Scenes;
 using Game.Stations;
 using Game.Tests.Support;
 
-namespace Game.Tests.Dough;
+namespace Game.Tests.MakeDough;
 
 /// <summary>The dough station on the headless host, with the moves a child makes there.</summary>
 public sealed class DoughStation
@@ -56,7 +56,12 @@ public sealed class DoughStation
         var button = World.FindObjectsOfType<DoughChooseBtn>().Single(b => b.dough!.name == name);
         Host.Step(); // the card grid places the new buttons
         Host.Tap(button.GameObject);
+        Host.Step(); // the ingredients on the table start up
     }
+
+    /// <summary>Positions go through the canvas scale both ways, so they match to a few millionths.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float within = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= within, $"expected {expected}, was {actual}");
 
     /// <summary>Drags ingredient i onto the bowl and waits until the turn has moved on.</summary>
     public void Pour(int i)
