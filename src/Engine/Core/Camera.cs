@@ -16,4 +16,9 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector2 screen) => World.ScreenToWorld(screen);
 
     public Vector2 WorldToScreenPoint(Vector3 world) => World.WorldToScreen(world);
+
+    // The world keeps its shown cameras at hand: every screen conversion asks for the main one.
+    protected internal override void OnEnable() => World.Cameras.Add(this);
+
+    protected internal override void OnDisable() => World.Cameras.Remove(this);
 }

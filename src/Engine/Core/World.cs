@@ -25,6 +25,8 @@ public sealed class World
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _updaters = new(), _fixedUpdaters = new(), _lateUpdaters = new();
+    private int _destroyedSinceCompact;
     private readonly List<InputEvent> _pointerEvents = new();
     private double _physicsAccumulator;
     private long _serial;
@@ -85,16 +87,22 @@ public sealed class World
 
     public void SetScreenSize(int width, int height) => Screen = ScreenInfo.For(width, height);
 
-    /// <summary>The first shown camera tagged "MainCamera".</summary>
+    /// <summary>The first shown camera tagged "MainCamera" (first in the tree when there are several).</summary>
     public Camera? MainCamera
     {
         get
         {
-            foreach (var g in FindAllWithTag("MainCamera"))
-                if (g.GetComponent<Camera>() is { } c) return c;
-            return null;
+            Camera? main = null;
+            foreach (var c in Cameras)
+                if (c.GameObject.Tag == "MainCamera" && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed
+                    && (main is null || DrawsAbove(main.GameObject, c.GameObject)))
+                    main = c;
+            return main;
         }
     }
+
+    /// <summary>Enabled cameras on shown objects.</summary>
+    internal readonly List<Camera> Cameras = new();
 
     // ---- coordinates ----
 
@@ -181,7 +189,7 @@ public sealed class World
         foreach (var e in _pointerEvents) Pointer.Process(e);
 
         // 6. frame update
-        ForEachActive(static c => c.HasUpdate, static c => c.Update(), "Update");
+        ForEachActive(_updaters, static c => c.Update(), "Update");
 
         // 7. routines and delayed calls
         Routines.RunFrameWaits();
@@ -193,7 +201,7 @@ public sealed class World
         Audio.Update();
 
         // 9. late update, draw, end of frame, destroys
-        ForEachActive(static c => c.HasLateUpdate, static c => c.LateUpdate(), "LateUpdate");
+        ForEachActive(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         FitCanvases();
         Renderer?.Render(this);
         Routines.RunEndOfFrame();
@@ -208,7 +216,7 @@ public sealed class World
     {
         Time.InFixedStep = true;
         Time.DeltaTime = step;
-        ForEachActive(static c => c.HasFixedUpdate, static c => c.FixedUpdate(), "FixedUpdate");
+        ForEachActive(_fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
         Contacts.Step();
         Routines.RunFixedStep();
         Time.InFixedStep = false;
@@ -218,22 +226,25 @@ public sealed class World
     private void RunStarts()
     {
         // Components that became active since the last frame; started in creation order.
-        for (int i = 0; i < _components.Count; i++)
+        // Those still hidden or disabled wait in the queue.
+        if (_startQueue.Count == 0) return;
+        for (int i = 0; i < _startQueue.Count; i++)
         {
-            var c = _components[i];
-            if (c is null || c.Started || !c.EnabledState || !c.IsActiveAndEnabled) continue;
+            var c = _startQueue[i];
+            if (c.Started || !c.EnabledState || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             Guard(c, "Start", c.Start);
         }
+        _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
-    private void ForEachActive(Func<Component, bool> has, Action<Component> call, string hook)
+    private void ForEachActive(List<Component> hooked, Action<Component> call, string hook)
     {
-        int n = _components.Count;
+        int n = hooked.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
-            if (c is null || !c.Started || !has(c) || !c.Enabled || c.IsDestroyed) continue;
+            var c = hooked[i];
+            if (!c.Started || !c.Enabled || c.IsDestroyed) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
             try
             {
@@ -284,6 +295,11 @@ public sealed class World
         c.Serial = ++_serial;
         c.RegistryIndex = _components.Count;
         _components.Add(c);
+        _startQueue.Add(c);
+        // Only the components that have a frame hook are visited each frame.
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
     }
 
     // ---- objects ----
@@ -454,6 +470,7 @@ public sealed class World
         if (c.RegistryIndex >= 0 && c.RegistryIndex < _components.Count && _components[c.RegistryIndex] == c)
             _components[c.RegistryIndex] = null;
         c.RegistryIndex = -1;
+        _destroyedSinceCompact++;
         if (c is Animator a) Animators.Remove(a);
     }
 
@@ -471,6 +488,13 @@ public sealed class World
                 DestroyComponent(c);
                 c.GameObject.RemoveComponent(c);
             }
+        }
+        if (_destroyedSinceCompact > 0)
+        {
+            _destroyedSinceCompact = 0;
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         }
         if (_components.Count > 256 && _components.Count(c => c is null) > _components.Count / 2) CompactRegistry();
     }
@@ -590,6 +614,28 @@ public sealed class World
             into.Add(g);
             foreach (var c in g.Transform.Children) Collect(c.GameObject, into);
         }
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (above) <paramref name="b"/>; both shown.</summary>
+    internal bool DrawsAbove(GameObject a, GameObject b)
+    {
+        if (a == b) return false;
+        var pa = DrawPath(a);
+        var pb = DrawPath(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count; // a child is drawn after its parent
+    }
+
+    // Sibling positions from the root down, the root's place among the draw roots first.
+    private List<int> DrawPath(GameObject g)
+    {
+        var path = new List<int>();
+        var t = g.Transform;
+        for (; t.Parent is not null; t = t.Parent) path.Add(t.GetSiblingIndex());
+        path.Add(DrawRoots().IndexOf(t.GameObject));
+        path.Reverse();
+        return path;
     }
 
     private bool _treeDirty = true;

@@ -133,12 +133,16 @@ public sealed class PointerRouter
 
     private void UpdateHover(Vector2 screen)
     {
+        // Runs every frame while a mouse rests over the game, so it looks at the colliders only
+        // and orders just the ones under the pointer.
         var world = _world.ScreenToWorld(screen);
+        var p = new Vector2(world.X, world.Y);
         Collider2D? top = null;
-        foreach (var g in _world.DrawOrder())
-            foreach (var c in g.Components)
-                if (c is Collider2D col && col.IsActiveAndEnabled && col.OverlapPoint(new Vector2(world.X, world.Y)))
-                    top = col;
+        foreach (var col in _world.Contacts.Registered)
+        {
+            if (col.GameObject.IsDestroyed || !col.IsActiveAndEnabled || !col.OverlapPoint(p)) continue;
+            if (top is null || col.GameObject == top.GameObject || _world.DrawsAbove(col.GameObject, top.GameObject)) top = col;
+        }
         SetHover(top);
     }
 

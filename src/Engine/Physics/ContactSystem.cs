@@ -14,9 +14,16 @@ public sealed class ContactSystem
     private HashSet<(Collider2D, Collider2D)> _touching = new();
     private HashSet<(Collider2D, Collider2D)> _next = new();
 
+    private readonly List<Entry> _live = new();
+
     internal ContactSystem(World world) => _world = world;
 
+    private readonly record struct Entry(Collider2D Collider, Shape2D Shape, Engine.Maths.Rect Bounds);
+
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Every collider that was ever enabled and is not destroyed yet (check their state).</summary>
+    internal List<Collider2D> Registered => _colliders;
 
     internal void Register(Collider2D c)
     {
@@ -25,30 +32,45 @@ public sealed class ContactSystem
 
     internal void Step()
     {
-        _colliders.RemoveAll(c =>
-        {
-            bool gone = c.IsDestroyed && !_touching.Any(p => p.Item1 == c || p.Item2 == c);
-            if (gone) _known.Remove(c);
-            return gone;
-        });
+        // Destroyed colliders leave once their contacts have been ended.
+        bool anyDestroyed = false;
+        foreach (var c in _colliders)
+            if (c.IsDestroyed) { anyDestroyed = true; break; }
+        if (anyDestroyed)
+            _colliders.RemoveAll(c =>
+            {
+                bool gone = c.IsDestroyed && !_touching.Any(p => p.Item1 == c || p.Item2 == c);
+                if (gone) _known.Remove(c);
+                return gone;
+            });
 
-        var live = new List<(Collider2D C, Shape2D S)>(_colliders.Count);
+        _live.Clear();
         foreach (var c in _colliders)
             if (!c.IsDestroyed && !c.GameObject.IsDestroyed && c.InPhysics)
-                live.Add((c, c.WorldShape()));
-
-        _next.Clear();
-        for (int i = 0; i < live.Count; i++)
-        {
-            var (a, sa) = live[i];
-            for (int j = i + 1; j < live.Count; j++)
             {
-                var (b, sb) = live[j];
+                var shape = c.WorldShape();
+                _live.Add(new Entry(c, shape, shape.Bounds));
+            }
+
+        // Sweep along x: only shapes whose bounds overlap on x are tested further.
+        _live.Sort(static (a, b) => a.Bounds.X != b.Bounds.X ? a.Bounds.X.CompareTo(b.Bounds.X) : a.Collider.Serial.CompareTo(b.Collider.Serial));
+        _next.Clear();
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_live);
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var ea = ref live[i];
+            var a = ea.Collider;
+            float xMax = ea.Bounds.XMax;
+            for (int j = i + 1; j < live.Length; j++)
+            {
+                ref readonly var eb = ref live[j];
+                if (eb.Bounds.X > xMax) break;
+                var b = eb.Collider;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (eb.Bounds.Y > ea.Bounds.YMax || ea.Bounds.Y > eb.Bounds.YMax) continue;
                 if (a.GameObject == b.GameObject) continue;
-                if (!sa.Overlaps(sb)) continue;
-                var key = Key(a, b);
-                _next.Add(key);
+                if (!ea.Shape.OverlapsWithin(eb.Shape)) continue;
+                _next.Add(Key(a, b));
             }
         }
 

@@ -44,9 +44,11 @@ internal readonly struct Shape2D
         return InsidePolygon(_points, p);
     }
 
-    public bool Overlaps(in Shape2D o)
+    public bool Overlaps(in Shape2D o) => Bounds.Overlaps(o.Bounds) && OverlapsWithin(o);
+
+    /// <summary>The exact test, for shapes whose bounds are known to overlap.</summary>
+    public bool OverlapsWithin(in Shape2D o)
     {
-        if (!Bounds.Overlaps(o.Bounds)) return false;
         if (_points is null && o._points is null)
         {
             float r = _radius + o._radius;

@@ -37,8 +37,18 @@ public class ScreenAndRandomTests
         var cam = rig.Obj("Main Camera", new Vector2(1, -2));
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
-        var world = rig.World.ScreenToWorld(new Vector2(540, 960));
-        Assert.Equal(new Vector3(1, -2, 0), world);
+        var hidden = rig.Obj("Other Camera", new Vector2(50, 50));
+        hidden.Tag = "MainCamera";
+        hidden.AddComponent<Camera>();
+        hidden.SetActive(false);
+        var untagged = rig.Obj("Untagged Camera", new Vector2(-50, 0));
+        untagged.AddComponent<Camera>();
+        Assert.Equal(new Vector3(1, -2, 0), rig.World.ScreenToWorld(new Vector2(540, 960)));
+
+        cam.SetActive(false);
+        Assert.Null(rig.World.MainCamera);
+        hidden.SetActive(true);
+        Assert.Equal(new Vector3(50, 50, 0), rig.World.ScreenToWorld(new Vector2(540, 960)));
     }
 
     [Theory]
