@@ -94,7 +94,7 @@ public class AdvertisingTests
         g.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
         var card = g.Card("InterstitialCard");
 
-        g.Host.Tap("Canvas/ForwardBtn");
+        g.Menu().GoToNext(); // the forward button shows only once the station is done
         g.Host.StepSeconds(0.45f);
         Assert.False(card.IsShowing);
         g.Host.StepSeconds(0.1f);
