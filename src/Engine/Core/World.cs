@@ -157,6 +157,7 @@ public sealed class World
                 {
                     if (p.Paused) Input.ReleaseAll();
                     SendPause(p.Paused);
+                    if (p.Paused) Pointer.CancelPress();
                     continue;
                 }
                 if (IsOtherFinger(e)) continue; // multi-touch off: only the first finger exists

@@ -61,6 +61,21 @@ public sealed class PointerRouter
         }
     }
 
+    /// <summary>
+    /// The application lost the focus: the press ends where the pointer last was (pointer-up, and drag end
+    /// when dragging) with no tap, so nothing keeps following a pointer whose release went elsewhere.
+    /// </summary>
+    internal void CancelPress()
+    {
+        if (_data is null) return;
+        var data = _data;
+        _data = null;
+        var press = _pressTarget;
+        _pressTarget = _clickTarget = null;
+        if (press is not null) Send<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+        if (data.Dragging && data.PointerDrag is { } drag) Send<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+    }
+
     /// <summary>Once a frame: objects may have moved under a still pointer.</summary>
     internal void FrameHover()
     {

@@ -10,6 +10,7 @@ public sealed class Routine
     internal WaitKind Wait;
     internal double WakeTime;
     internal Routine? WaitingFor;
+    internal SceneLoadOperation? WaitingForLoad;
     internal int WakeFrame;
     internal int Serial;
 
@@ -35,5 +36,6 @@ public sealed class Routine
         EndOfFrame,
         FixedStep,
         Routine,
+        SceneLoad,
     }
 }

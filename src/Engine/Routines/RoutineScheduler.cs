@@ -106,6 +106,11 @@ internal sealed class RoutineScheduler
                     r.Wait = Routine.WaitKind.Routine;
                     r.WaitingFor = other;
                     return;
+                case SceneLoadOperation load:
+                    if (load.IsDone) continue;
+                    r.Wait = Routine.WaitKind.SceneLoad;
+                    r.WaitingForLoad = load;
+                    return;
                 default:
                     r.Wait = Routine.WaitKind.NextFrame;
                     return;
@@ -130,6 +135,7 @@ internal sealed class RoutineScheduler
                 Routine.WaitKind.NextFrame => true,
                 Routine.WaitKind.Seconds => now + TimeSlack >= r.WakeTime,
                 Routine.WaitKind.Routine => r.WaitingFor!.IsDone,
+                Routine.WaitKind.SceneLoad => r.WaitingForLoad!.IsDone,
                 _ => false,
             };
             if (due) Advance(r);

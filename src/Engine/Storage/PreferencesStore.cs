@@ -156,7 +156,8 @@ public sealed class PreferencesStore
             foreach (var (k, v) in root["strings"] as JsonObject ?? new JsonObject())
                 _strings[k] = v?.GetValue<string>() ?? throw new JsonException($"strings.{k} is empty");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException
+                                      or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
@@ -166,7 +167,7 @@ public sealed class PreferencesStore
                 File.Move(Path, aside, overwrite: true);
                 _log?.Warning($"Preferences file {Path} was damaged ({e.Message}); moved it to {aside} and started empty");
             }
-            catch (IOException io)
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
                 _log?.Warning($"Preferences file {Path} was damaged ({e.Message}) and could not be moved aside: {io.Message}");
             }

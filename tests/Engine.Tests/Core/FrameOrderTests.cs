@@ -73,6 +73,55 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_background_load_switches_a_frame_later_than_a_plain_one_and_can_be_held_back()
+    {
+        var rig = new Rig();
+        rig.World.Scenes.Add(new SceneDefinition("A", kit => kit.Create("a")));
+        rig.World.Scenes.Add(new SceneDefinition("B", kit => kit.Create("b")));
+        rig.World.Scenes.LoadScene("A");
+        rig.Host.Step();
+
+        var op = rig.World.Scenes.LoadSceneAsync("B");
+        rig.Host.Step();
+        Assert.Equal("A", rig.World.Scenes.ActiveScene.Name);
+        Assert.False(op.IsDone);
+        rig.Host.Step();
+        Assert.Equal("B", rig.World.Scenes.ActiveScene.Name);
+        Assert.True(op.IsDone);
+
+        var held = rig.World.Scenes.LoadSceneAsync(0);
+        held.AllowSceneActivation = false;
+        rig.Host.Step(5);
+        Assert.Equal("B", rig.World.Scenes.ActiveScene.Name);
+        held.AllowSceneActivation = true;
+        rig.Host.Step(2);
+        Assert.Equal("A", rig.World.Scenes.ActiveScene.Name);
+        Assert.True(held.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_that_waits_for_a_background_load_resumes_once_the_new_scene_is_there()
+    {
+        var rig = new Rig();
+        rig.World.Scenes.Add(new SceneDefinition("A", kit => kit.Create("a")));
+        rig.World.Scenes.Add(new SceneDefinition("B", kit => kit.Create("b")));
+        rig.World.Scenes.LoadScene("A");
+        rig.Host.Step();
+        var loader = rig.Add(rig.Obj("Loader"), new LifeProbe());
+        rig.World.DontDestroyOnLoad(loader.GameObject);
+        string? seen = null;
+        loader.StartCoroutine(Load());
+        rig.Host.Step(4);
+        Assert.Equal("B", seen);
+
+        System.Collections.IEnumerator Load()
+        {
+            yield return rig.World.Scenes.LoadSceneAsync("B");
+            seen = rig.World.Find("b") is not null ? rig.World.Scenes.ActiveScene.Name : "not yet";
+        }
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_fails_with_its_name()
     {
         var rig = new Rig();

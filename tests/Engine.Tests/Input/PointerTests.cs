@@ -276,6 +276,36 @@ public class PointerTests
         Assert.Equal(new[] { "A.down", "A.begin", "A.drag", "A.drag", "A.up", "A.end" }, rig.Trace);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_the_focus_ends_the_press_without_a_tap_and_later_moves_go_nowhere(bool dragging)
+    {
+        var (rig, canvas) = Ui();
+        Target(rig, canvas, "A", Vector2.Zero, drags: true);
+        rig.Host.Step();
+        rig.Host.PressScreen(Centre);
+        rig.Host.Step();
+        if (dragging)
+        {
+            rig.Host.MoveScreen(Centre + new Vector2(30, 0));
+            rig.Host.Step();
+        }
+        rig.Host.Pause();
+        rig.Host.Step();
+        Assert.False(rig.World.Pointer.IsPressed);
+        rig.Host.Resume();
+        rig.Host.MoveScreen(Centre + new Vector2(60, 0));
+        rig.Host.Step();
+        rig.Host.ReleaseScreen(Centre);
+        rig.Host.Step();
+
+        Assert.Equal(dragging ? new[] { "A.down", "A.begin", "A.drag", "A.up", "A.end" } : new[] { "A.down", "A.up" }, rig.Trace);
+        rig.Trace.Clear();
+        rig.Host.TapScreen(Centre);
+        Assert.Equal(new[] { "A.down", "A.up", "A.tap" }, rig.Trace);
+    }
+
     [Fact]
     public void Keys_are_held_until_released_and_went_down_for_one_frame()
     {
