@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Backend.Raylib;
+
+/// <summary>
+/// The game's one font: glyphs rasterised big once (on a worker thread, before the window exists), then
+/// uploaded premultiplied with mipmaps and trilinear filtering, so text stays smooth from tiny to huge.
+/// All font calls to Raylib live here.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 96;
+    private const int GlyphPadding = 6; // room for the smaller mipmap levels
+
+    private readonly Dictionary<int, int> _index;
+    private readonly Glyph[] _glyphs;
+    private readonly int _fallback;
+
+    private FontAtlas(Prepared p)
+    {
+        _glyphs = p.Glyphs;
+        _index = new Dictionary<int, int>();
+        for (int i = 0; i < _glyphs.Length; i++) _index[_glyphs[i].Codepoint] = i;
+        _fallback = _index.GetValueOrDefault('?', 0);
+        fixed (byte* data = p.Pixels)
+            TextureId = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = TextureId, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        Width = p.Width;
+        Height = p.Height;
+    }
+
+    public uint TextureId { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int Padding => GlyphPadding;
+
+    /// <summary>The characters the game shows: ASCII, Latin-1 and a few typographic ones.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192 });
+        return list.ToArray();
+    }
+
+    /// <summary>Rasterises the glyphs and packs them (CPU only; any thread). A missing or broken file throws naming it.</summary>
+    public static Prepared Prepare(string ttfPath)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(ttfPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new Engine.Rendering.PictureException($"{ttfPath}: the font cannot be read ({e.Message})");
+        }
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cp = cps)
+            glyphs = LoadFontData(data, file.Length, BaseSize, cp, cps.Length, FontType.Default);
+        if (glyphs == null) throw new Engine.Rendering.PictureException($"{ttfPath}: not a font that can be read");
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+        try
+        {
+            var result = new Glyph[cps.Length];
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var g = glyphs[i];
+                var r = recs[i];
+                result[i] = new Glyph(g.Value, r.X, r.Y, r.Width, r.Height, g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : r.Width);
+            }
+            // The atlas is white with coverage in alpha: premultiplied, every channel is the coverage.
+            int n = atlas.Width * atlas.Height;
+            var rgba = new byte[n * 4];
+            var src = (byte*)atlas.Data;
+            bool grayAlpha = atlas.Format == PixelFormat.UncompressedGrayAlpha;
+            for (int i = 0; i < n; i++)
+            {
+                byte a = grayAlpha ? src[i * 2 + 1] : src[i];
+                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = rgba[i * 4 + 3] = a;
+            }
+            return new Prepared(result, rgba, atlas.Width, atlas.Height);
+        }
+        finally
+        {
+            UnloadImage(atlas);
+            UnloadFontData(glyphs, cps.Length);
+            MemFree(recs);
+        }
+    }
+
+    /// <summary>Uploads a prepared font (main thread, window open).</summary>
+    public static FontAtlas Upload(Prepared p) => new(p);
+
+    /// <summary>The glyph for a character, or the question mark's when the font lacks it.</summary>
+    public ref readonly Glyph Get(int codepoint) =>
+        ref _glyphs[_index.TryGetValue(codepoint, out var i) ? i : _fallback];
+
+    public void Dispose() => Rlgl.UnloadTexture(TextureId);
+
+    /// <summary>One glyph in font pixels at <see cref="BaseSize"/>: its place in the atlas, offset from the pen at the line top, advance.</summary>
+    public readonly record struct Glyph(int Codepoint, float X, float Y, float W, float H, float OffsetX, float OffsetY, float Advance);
+
+    /// <summary>Glyph metrics and atlas pixels (premultiplied RGBA) ready for upload.</summary>
+    public sealed record Prepared(Glyph[] Glyphs, byte[] Pixels, int Width, int Height);
+}

@@ -1,0 +1,224 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Pictures;
+
+namespace Backend.Raylib;
+
+/// <summary>
+/// Gets picture textures onto the GPU without a frame ever waiting: the first scene's pictures are made
+/// before the first frame, the rest on worker threads; the main thread uploads a few ready ones a frame.
+/// A picture that is not ready yet is simply not drawn. Painted (readable) textures are uploaded when
+/// they change, only their changed rectangle.
+/// </summary>
+public sealed class PictureLoader : IDisposable
+{
+    private readonly PictureRasterizer _rasterizer;
+    private readonly Log _log;
+    private readonly TextureAtlas _atlas = new();
+    private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture)> _ready = new();
+    private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DynamicPicture> _dynamic = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<Task> _workers = new();
+    private PictureException? _failure;
+    private int _inFlight;
+    private int _frame;
+
+    public PictureLoader(PictureRasterizer rasterizer, Log log)
+    {
+        _rasterizer = rasterizer;
+        _log = log;
+    }
+
+    /// <summary>Rasterised pixels per texture pixel; above 1 on windows taller than the canvas.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Pictures asked for and not yet on the GPU.</summary>
+    public int Pending => Volatile.Read(ref _inFlight) + _ready.Count;
+
+    public int Uploaded { get; private set; }
+
+    public int AtlasPages => _atlas.PageCount;
+
+    /// <summary>
+    /// Rasterises the pictures now, in parallel, on the calling thread and its helpers (no GPU needed).
+    /// A broken picture throws. Hand the result to <see cref="UploadAll"/> once the window exists.
+    /// </summary>
+    public IReadOnlyList<(Texture, PreparedPicture)> PrepareNow(IEnumerable<Texture> textures)
+    {
+        var list = textures.Where(t => t.SourcePath is not null && _requested.TryAdd(t, 0)).ToArray();
+        var requests = list.Select(Request).ToArray();
+        var images = _rasterizer.RasterizeAll(requests);
+        return list.Select((t, i) => (t, Prepare(images[i], t))).ToArray();
+    }
+
+    /// <summary>Uploads pictures prepared by <see cref="PrepareNow"/> (main thread).</summary>
+    public void UploadAll(IEnumerable<(Texture Texture, PreparedPicture Picture)> prepared)
+    {
+        foreach (var (t, p) in prepared) Upload(t, p);
+    }
+
+    /// <summary>Rasterises the pictures on worker threads; they are uploaded by <see cref="UploadSome"/>.</summary>
+    public void LoadInBackground(IEnumerable<Texture> textures)
+    {
+        var list = textures.Where(t => t.SourcePath is not null && _requested.TryAdd(t, 0)).ToList();
+        if (list.Count == 0) return;
+        Interlocked.Add(ref _inFlight, list.Count);
+        var byRequest = new ConcurrentDictionary<PictureRequest, List<Texture>>();
+        foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
+        // Leave a core for the main thread so the intro keeps its frame rate.
+        int threads = Math.Max(1, Environment.ProcessorCount - 1);
+        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(byRequest.Keys,
+            (r, image) =>
+            {
+                var prepared = Prepare(image, byRequest[r][0]);
+                foreach (var t in byRequest[r])
+                {
+                    _ready.Enqueue((t, prepared));
+                    Interlocked.Decrement(ref _inFlight);
+                }
+            },
+            (r, e) =>
+            {
+                Interlocked.CompareExchange(ref _failure, e, null);
+                Interlocked.Add(ref _inFlight, -byRequest[r].Count);
+            },
+            _stop.Token, threads), TaskCreationOptions.LongRunning));
+    }
+
+    /// <summary>Asks for a picture the renderer met that nobody asked for yet.</summary>
+    internal void Want(Texture t)
+    {
+        if (t.SourcePath is not null && !_requested.ContainsKey(t)) LoadInBackground(new[] { t });
+    }
+
+    /// <summary>Uploads ready pictures for up to <paramref name="budgetMs"/> (at least one). Main thread, between frames.</summary>
+    public int UploadSome(double budgetMs)
+    {
+        if (_failure is { } f) throw f;
+        var sw = Stopwatch.StartNew();
+        int n = 0;
+        while ((n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs) && _ready.TryDequeue(out var item))
+        {
+            Upload(item.Texture, item.Picture);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Rasterises again, at the current scale, pictures already made at another one (the window turned out bigger).</summary>
+    public void Refresh(IEnumerable<Texture> textures)
+    {
+        var stale = textures.Where(t => t.BackendHandle is GpuPicture g && Math.Abs(g.Scale - ScaleFor(t)) > 0.01f).ToList();
+        foreach (var t in stale) _requested.TryRemove(t, out _);
+        LoadInBackground(stale);
+    }
+
+    private void Upload(Texture t, PreparedPicture p)
+    {
+        t.BackendHandle = _atlas.Add(p);
+        Uploaded++;
+    }
+
+    private PictureRequest Request(Texture t)
+    {
+        float s = ScaleFor(t);
+        return new PictureRequest(t.SourcePath!, Math.Max(1, (int)MathF.Round(t.Width * s)), Math.Max(1, (int)MathF.Round(t.Height * s)));
+    }
+
+    private float ScaleFor(Texture t)
+    {
+        // Very big pictures stay at their own size: they are backgrounds, and memory counts.
+        float s = Scale;
+        while (s > 1f && t.Width * s > 4096) s -= 0.25f;
+        return Math.Max(1f, s);
+    }
+
+    private static PreparedPicture Prepare(RasterImage image, Texture t)
+    {
+        bool packed = image.Width <= TextureAtlas.MaxPacked && image.Height <= TextureAtlas.MaxPacked;
+        return PreparedPicture.From(image, (float)image.Width / t.Width, packed);
+    }
+
+    /// <summary>The GPU place of a picture texture, or null while it is not ready (then it is asked for).</summary>
+    internal GpuPicture? Get(Texture t)
+    {
+        if (t is ReadableTexture rt) return GetDynamic(rt);
+        if (t.BackendHandle is GpuPicture g) return g;
+        Want(t);
+        return null;
+    }
+
+    private GpuPicture GetDynamic(ReadableTexture rt)
+    {
+        if (rt.BackendHandle is not DynamicPicture d)
+        {
+            var all = (byte[])rt.Pixels.Clone();
+            PreparedPicture.Premultiply(all);
+            rt.TakeDirty();
+            d = new DynamicPicture(TextureAtlas.Upload(all, rt.Width, rt.Height), rt, rt.Version);
+            rt.BackendHandle = d;
+            _dynamic.Add(d);
+        }
+        else if (d.Version != rt.Version)
+        {
+            var (area, rgba) = rt.TakeDirty();
+            if (!area.IsEmpty)
+            {
+                PreparedPicture.Premultiply(rgba);
+                TextureAtlas.Update(d.TextureId, rt.Width, rt.Height, area.X, area.Y, area.Width, area.Height, rgba);
+            }
+            d.Version = rt.Version;
+        }
+        d.LastFrame = _frame;
+        return d;
+    }
+
+    /// <summary>Once a frame: frees painted textures that have not been drawn for a while.</summary>
+    internal void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        for (int i = _dynamic.Count - 1; i >= 0; i--)
+        {
+            var d = _dynamic[i];
+            if (_frame - d.LastFrame < 600) continue;
+            TextureAtlas.Unload(d.TextureId);
+            d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
+            _dynamic.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        try
+        {
+            Task.WaitAll(_workers.ToArray(), TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Workers that were cancelled.
+        }
+        foreach (var d in _dynamic) TextureAtlas.Unload(d.TextureId);
+        _dynamic.Clear();
+        _atlas.Dispose();
+    }
+
+    private sealed class DynamicPicture : GpuPicture
+    {
+        public DynamicPicture(uint id, ReadableTexture owner, int version) : base(id, owner.Width, owner.Height, 0, 0, 1f)
+        {
+            Owner = owner;
+            Version = version;
+        }
+
+        public int Version { get; set; }
+
+        public int LastFrame { get; set; }
+
+        public ReadableTexture Owner { get; }
+    }
+}

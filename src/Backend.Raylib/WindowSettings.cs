@@ -1,0 +1,20 @@
+namespace Backend.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    /// <summary>Window size in pixels; null sizes it to the monitor (portrait, about 85 % of its height).</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = "Pizza Workshop";
+
+    /// <summary>The bundled font (TTF).</summary>
+    public required string FontPath { get; init; }
+
+    /// <summary>Scales every sound: 0 is --mute.</summary>
+    public float MasterVolume { get; init; } = 1f;
+}

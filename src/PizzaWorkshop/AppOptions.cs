@@ -1,0 +1,135 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine.Storage;
+
+namespace PizzaWorkshop;
+
+/// <summary>The command line, checked: every bad value is a <see cref="UsageException"/> naming its option.</summary>
+public sealed partial record AppOptions
+{
+    public bool Headless { get; init; }
+
+    public string? Script { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public required string Prefs { get; init; }
+
+    public required string Content { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string Ads { get; init; } = "fill";
+
+    /// <summary>Stop after this many frames (0: no limit).</summary>
+    public int Frames { get; init; }
+
+    public bool Bench { get; init; }
+
+    /// <summary>Parses the arguments; null when the command line only asked for help or the version (already printed).</summary>
+    public static AppOptions? Parse(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
+        var script = new Option<string?>("--script") { Description = "Play an input script (one command a line)", HelpName = "FILE" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the game's random choices", HelpName = "N" };
+        var prefs = new Option<string?>("--prefs") { Description = "Preferences file", HelpName = "PATH" };
+        var content = new Option<string?>("--content") { Description = "Content folder (pictures, catalogues, sounds, font)", HelpName = "DIR" };
+        var size = new Option<string?>("--size") { Description = "Window size, e.g. 768x1024", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
+        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
+        var ads = new Option<string?>("--ads") { Description = "Pretend advert service: fill, nofill or off", HelpName = "fill|nofill|off" };
+        var frames = new Option<string?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
+        var bench = new Option<bool>("--bench") { Description = "Print start-up and frame-time figures at exit" };
+
+        var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench })
+            root.Options.Add(o);
+        bool ours = false;
+        root.SetAction(_ => ours = true);
+
+        var result = root.Parse(args);
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            throw new UsageException(token.StartsWith('-') ? $"{token}: unknown option (see --help)" : $"{token}: unexpected argument (see --help)");
+        }
+        if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
+        result.Invoke(); // prints --help and --version; otherwise only notes that the game is to run
+        if (!ours) return null;
+
+        var (w, h) = ParseSize(result.GetValue(size));
+        var scriptPath = result.GetValue(script);
+        if (scriptPath is not null && !File.Exists(scriptPath))
+            throw new UsageException($"--script: the file '{scriptPath}' does not exist");
+        var adsMode = result.GetValue(ads) ?? "fill";
+        if (adsMode is not ("fill" or "nofill" or "off"))
+            throw new UsageException($"--ads: '{adsMode}' is not one of fill, nofill, off");
+        var contentDir = result.GetValue(content) ?? DefaultContent();
+        if (!Directory.Exists(contentDir))
+            throw new UsageException($"--content: the folder '{contentDir}' does not exist");
+
+        return new AppOptions
+        {
+            Headless = result.GetValue(headless),
+            Script = scriptPath,
+            Seed = ParseSeed(result.GetValue(seed)),
+            Prefs = result.GetValue(prefs) ?? PreferencesStore.DefaultPath("pizza-workshop"),
+            Content = contentDir,
+            Width = w,
+            Height = h,
+            Fullscreen = result.GetValue(fullscreen),
+            Mute = result.GetValue(mute),
+            LogFile = result.GetValue(log),
+            Ads = adsMode,
+            Frames = ParseFrames(result.GetValue(frames)),
+            Bench = result.GetValue(bench),
+        };
+    }
+
+    /// <summary>The content folder next to the program, else ./content.</summary>
+    public static string DefaultContent()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        return Directory.Exists(beside) ? beside : "content";
+    }
+
+    private static (int?, int?) ParseSize(string? s)
+    {
+        if (s is null) return (null, null);
+        var m = SizePattern().Match(s.Trim());
+        if (!m.Success) throw new UsageException($"--size: '{s}' is not a window size; give WIDTHxHEIGHT, e.g. 768x1024");
+        if (!int.TryParse(m.Groups[1].Value, out var w) || !int.TryParse(m.Groups[2].Value, out var h)
+            || w < 100 || h < 100 || w > 16384 || h > 16384)
+            throw new UsageException($"--size: '{s}' is out of range; each side must be between 100 and 16384 pixels");
+        return (w, h);
+    }
+
+    private static ulong ParseSeed(string? s)
+    {
+        if (s is null) return 1;
+        if (!ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"--seed: '{s}' is not a whole number from 0 to {ulong.MaxValue}");
+        return v;
+    }
+
+    private static int ParseFrames(string? s)
+    {
+        if (s is null) return 0;
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new UsageException($"--frames: '{s}' is not a number of frames above 0");
+        return v;
+    }
+
+    [GeneratedRegex(@"^(\d+)[xX](\d+)$")]
+    private static partial Regex SizePattern();
+}

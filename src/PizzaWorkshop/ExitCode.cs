@@ -1,0 +1,12 @@
+namespace PizzaWorkshop;
+
+/// <summary>What the process ends with.</summary>
+public static class ExitCode
+{
+    public const int Ok = 0;
+    public const int Unexpected = 1;
+    public const int BadUsage = 2;
+    public const int NoDisplay = 3;
+    public const int BadContent = 4;
+    public const int ScriptTargetMissing = 5;
+}
