@@ -53,15 +53,27 @@ public static class MainSceneBuilder
         soundOff.SetActive(false);
         kit.Animate(play.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.06f, 1.2f)));
 
+        var settings = sound.GameObject.AddComponent<SoundSettings>();
+        settings.soundOff = soundOff;
+
         play.OnClick.AddPersistent(controller, nameof(MainSceneController.BtnPlay));
-        privacy.OnClick.AddListener(() =>
+        privacy.OnClick.AddPersistent(menu, nameof(MenuManager.OpenPrivacyPolicyLink));
+        sound.OnClick.AddListener(() =>
         {
             SoundManager.Instance?.Play_ButtonClick();
-            if (AdsManager.Instance is { } ads) kit.World.Platform.OpenUrl(ads.privacyPolicyLink);
+            settings.SoundAndMusicOff();
         });
 
         var hand = kit.Image("PhoneHint", canvas, "hand_pointer", PhonePlace.X + 72 + 10, PhonePlace.Y + HandsetRest.Y - 80 - 30).GameObject;
         hand.SetActive(false);
+
+        var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: true);
+        var ratePopUp = popUps.Transform.Find("PopUpRate")!.GameObject;
+        rate.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance?.Play_ButtonClick();
+            menu.ShowPopUpMenu(ratePopUp);
+        });
 
         SharedObjects.Cover(kit);
 
@@ -72,7 +84,6 @@ public static class MainSceneBuilder
         controller.rateBtn = rate.GameObject;
         controller.soundBtn = sound.GameObject;
         controller.privacyBtn = privacy.GameObject;
-        controller.soundOffMark = soundOff;
         controller.orderDialogCloud = cloud;
         controller.charsTemplates = kit.Content.Characters;
         controller.canvas = canvas;
@@ -80,7 +91,6 @@ public static class MainSceneBuilder
         controller.phonepart1 = handset;
         controller.phonepart2 = phoneBase;
         controller.tutorialForPhone = hand;
-        _ = menu;
     }
 
     /// <summary>The title: the banner with the game's name, which drops in and then breathes.</summary>

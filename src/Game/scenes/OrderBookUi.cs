@@ -23,8 +23,8 @@ public static class OrderBookUi
         var layer = kit.Canvas("OrderBookCanvas", sortingOrder: 50);
         var point = kit.Node("OrderBookPoint", layer, 0, -20, 10, 10);
 
-        var shade = kit.Image("OrderBookShade", layer, "dim_backdrop", 0, 0, 1600, 2100, catchesPointer: true);
-        shade.Color = new Color(1, 1, 1, 0.55f);
+        var shade = kit.Image("OrderBookShade", layer, "popup_shade", 0, 0, 1600, 2100, catchesPointer: true);
+        shade.Color = new Color(0.17f, 0.10f, 0.08f, 0.6f);
         var shadeBtn = shade.GameObject.AddComponent<Button>();
 
         var panel = kit.Image("OrderBook", layer, "popup_panel", 0, -20, catchesPointer: true).GameObject;

@@ -38,9 +38,6 @@ public sealed class MainSceneController : Component
     public bool tutorialDisabled;
     public bool playClicked;
 
-    /// <summary>The sound-off mark of the sound button.</summary>
-    public GameObject? soundOffMark;
-
     // Where the two phone parts rest, to lay the phone down when its (frozen) ringing animation stops.
     private (Vector3 pos, Vector3 euler, Vector3 scale)[] _phoneRest = Array.Empty<(Vector3, Vector3, Vector3)>();
 
@@ -51,8 +48,9 @@ public sealed class MainSceneController : Component
         var gm = Gm;
         if (gm is not null && gm.MainSceneAlreadyLoadedOnce) tutorialDisabled = true;
         if (World.Prefs.GetInt("alreadyRated") == 1) rateBtn?.SetActive(false);
-        if (SoundManager.soundOn == 0) soundOffMark?.SetActive(true);
-        SwitchToMenuMusic();
+        if (SoundManager.soundOn == 0) soundBtn?.GetComponent<SoundSettings>()?.soundOff?.SetActive(true);
+        SoundManager.Instance?.Stop_GameplayMusic();
+        SoundManager.Instance?.Play_MenuMusic();
         Input.MultiTouchEnabled = false;
         if (tutorialForPhone is not null) startPosOfTut = tutorialForPhone.Transform.Position;
         if (gm is not null) gm.indexOfScene = World.Scenes.ActiveScene.BuildIndex;
@@ -101,18 +99,6 @@ public sealed class MainSceneController : Component
         if (button is null || mover?.pointForStart is null) return;
         mover.Remember();
         button.Transform.Position = mover.pointForStart.Position;
-    }
-
-    private static void SwitchToMenuMusic()
-    {
-        var sm = SoundManager.Instance;
-        if (sm is null) return;
-        sm.gameplayMusic?.Stop();
-        if (sm.menuMusic is { Clip: not null } music && SoundManager.musicOn == 1 && !music.IsPlaying)
-        {
-            music.Loop = true;
-            music.Play();
-        }
     }
 
     private IEnumerator LoadScene()
