@@ -150,13 +150,20 @@ public sealed class Animator : Component
         }
     }
 
+    private const System.Reflection.BindingFlags Receivers =
+        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+
+    private HashSet<string>? _reportedMissing;
+
     private void SendEvent(AnimationEvent e)
     {
+        bool received = false;
         foreach (var c in GameObject.Components.ToArray())
         {
             if (c == this || c.IsDestroyed) continue;
-            var m = c.GetType().GetMethod(e.Method, e.Argument is null ? Type.EmptyTypes : new[] { typeof(string) });
+            var m = c.GetType().GetMethod(e.Method, Receivers, e.Argument is null ? Type.EmptyTypes : new[] { typeof(string) });
             if (m is null) continue;
+            received = true;
             try
             {
                 m.Invoke(c, e.Argument is null ? null : new object[] { e.Argument });
@@ -166,6 +173,9 @@ public sealed class Animator : Component
                 Log.Error($"{c.GetType().Name}.{e.Method} (animation event on '{GameObject.Name}'): {ex.InnerException?.Message}");
             }
         }
+        // A misspelt event would otherwise do nothing, silently; say so once per animator.
+        if (!received && (_reportedMissing ??= new()).Add(e.Method))
+            Log.Error($"Animation event '{e.Method}' of state '{CurrentState}' on '{GameObject.Name}' has no receiver");
     }
 
     private void Apply()

@@ -126,6 +126,28 @@ public class AnimatorTests
         Assert.Equal(new[] { "Anim.start", "Anim.end" }, rig.Seen("Anim.start").Concat(rig.Seen("Anim.end")));
     }
 
+    public sealed class PrivateReceiver : Component
+    {
+        public int Calls;
+
+        private void Ding() => Calls++;
+    }
+
+    [Fact]
+    public void An_event_reaches_a_private_method_and_one_nobody_receives_is_logged_once()
+    {
+        var clip = new AnimationClip("loop", 0.25f, loop: true).Event(0.1f, "Ding").Event(0.2f, "Dnig");
+        var rig = new Rig(1f / 16);
+        var g = rig.Obj("Bell");
+        var receiver = g.With(new PrivateReceiver());
+        g.AddComponent(new Animator { Controller = new AnimatorController().State("Ring", clip) });
+        rig.Host.Step(16);
+        Assert.Equal(4, receiver.Calls);
+        var line = Assert.Single(rig.Log, l => l.Contains("Dnig"));
+        Assert.StartsWith("Error:", line);
+        Assert.Contains("'Bell'", line);
+    }
+
     [Fact]
     public void Disabling_the_animator_freezes_it_and_enabling_resumes_where_it_was()
     {

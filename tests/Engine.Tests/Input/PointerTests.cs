@@ -276,6 +276,30 @@ public class PointerTests
         Assert.Equal(new[] { "A.down", "A.begin", "A.drag", "A.drag", "A.up", "A.end" }, rig.Trace);
     }
 
+    [Fact]
+    public void With_multi_touch_on_every_finger_counts_as_held_but_the_first_one_drives_the_pointer()
+    {
+        var (rig, canvas) = Ui();
+        Target(rig, canvas, "A", Vector2.Zero, drags: true);
+        Target(rig, canvas, "B", new Vector2(0, 400));
+        rig.Host.Step();
+        var b = Centre - new Vector2(0, 400);
+
+        rig.Host.PressScreen(Centre);
+        rig.Host.Enqueue(new PointerDown(b, 1));
+        rig.Host.Step();
+        Assert.Equal(2, rig.World.Input.TouchCount);
+        rig.Host.ReleaseScreen(Centre);
+        rig.Host.Step();
+        Assert.True(rig.World.Input.GetMouseButton(0));
+        Assert.Equal(Centre, rig.World.Input.PointerPosition);
+        rig.Host.Enqueue(new PointerUp(b, 1));
+        rig.Host.Step();
+        Assert.False(rig.World.Input.GetMouseButton(0));
+        Assert.True(rig.World.Input.GetMouseButtonUp(0));
+        Assert.Equal(new[] { "A.down", "A.up", "A.tap" }, rig.Trace);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
