@@ -5,7 +5,7 @@ namespace Game.Platform;
 /// <summary>The desktop's share sheet: behind the parental gate, copies the text to the clipboard and says so.</summary>
 public sealed class ShareSheet : Component
 {
-    public const string CopiedMessage = "Invitation copied! Paste it in a message to a friend.";
+    public const string CopiedMessage = "Invitation copied! Paste it to a friend.";
 
     public Toast? toast;
 

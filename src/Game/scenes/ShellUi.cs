@@ -17,6 +17,8 @@ public static class ShellUi
     public const float OpenSeconds = 0.4f;
     public const float CloseSeconds = 0.3f;
 
+    public const float ToastY = -800;
+
     public const float SmallW = 920, SmallH = 760, BigW = 920, BigH = 1180;
 
     private static readonly Color ShadeColor = new(0.17f, 0.10f, 0.08f, 0.6f);
@@ -74,7 +76,7 @@ public static class ShellUi
         Header(kit, body, SmallH, "");
         var content = kit.Node("ContentHolder", body, 0, -40, 800, 400);
         var bg = kit.Node("TextBG", content, 0, 0, 800, 400);
-        var text = kit.Label("TextMessage", bg, "", 0, 0, 780, 380, 54);
+        var text = kit.Label("TextMessage", bg, "", 0, 0, 780, 380, 64);
         text.ShrinkToFit = true;
         kit.Button("OkBtn", body, "btn_yes", 0, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
         Finish(kit, popUp);
@@ -85,7 +87,12 @@ public static class ShellUi
     {
         var (popUp, body) = Frame(kit, popUps, "PopUpBackToHome", "popup_panel_small", SmallW, SmallH);
         Header(kit, body, SmallH, "Back to the phone?");
-        kit.Image("HomePicture", body, "btn_home", 0, -30, 280, 280);
+        // The big home picture is a way home too: a child taps what they understand.
+        kit.Button("HomePicture", body, "btn_home", 0, -30, 280, 280, () =>
+        {
+            menu.ClosePopUpMenu(popUp);
+            menu.GoToNextWithoutInterstitial();
+        });
         kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
         kit.Button("YesBtn", body, "btn_yes", 210, -SmallH / 2 + 10, onClick: () =>
         {
@@ -192,7 +199,9 @@ public static class ShellUi
         title.OutlineWidth = 8;
         kit.Label("Tagline", card, rewarded ? "Watch to the end to unlock!" : "A game from our friends", 0, -200, 780, 100, 48);
         Stars(kit, card, -330);
-        kit.Label("AdTag", card, "Ad", -390, 690, 120, 70, 44, Color.White).OutlineColor = SceneKit.Ink;
+        var tag = kit.Label("AdTag", card, "Ad", -365, 682, 120, 70, 50, Color.White);
+        tag.OutlineColor = Color.FromHex("#311B92");
+        tag.OutlineWidth = 5;
 
         var c = cardRoot.AddComponent<AdCard>();
         c.rewarded = rewarded;
@@ -239,7 +248,7 @@ public static class ShellUi
         Header(kit, panel, BigH, "Grown-ups only");
         var gate = gateRoot.AddComponent<ParentalGate>();
         gate.panel = panel;
-        gate.question = kit.Label("Question", panel, "", 0, 340, 820, 150, 52);
+        gate.question = kit.Label("Question", panel, "", 0, 335, 820, 170, 60);
         var slots = new Text[ParentalGate.Length];
         for (int i = 0; i < slots.Length; i++)
         {
@@ -265,11 +274,11 @@ public static class ShellUi
 
     private static Toast ToastUi(SceneKit kit, GameObject root)
     {
-        var node = kit.Node("Toast", root, 0, -700, 800, 160);
+        var node = kit.Node("Toast", root, 0, ToastY, 800, 160);
         kit.Image("Background", node, "toast_bg", 0, 0, 800, 160);
         var toast = node.AddComponent<Toast>();
-        toast.restY = -700;
-        var label = kit.Label("Text", node, "", 0, 4, 700, 130, 42, Color.White);
+        toast.restY = ToastY;
+        var label = kit.Label("Text", node, "", 0, 4, 720, 130, 50, Color.White);
         label.ShrinkToFit = true;
         toast.label = label;
         node.SetActive(false);

@@ -62,6 +62,19 @@ public sealed class MenuManager : Component
         Log.Info("ESC");
         pressed = true;
 
+        // The platform's layer sits above the scene: back closes the parental gate, and waits while an advert is up.
+        if (World.FindObjectOfType<ParentalGate>() is { } gate)
+        {
+            gate.Close();
+            StartCoroutine(waitforsec());
+            return;
+        }
+        if (AdsManager.Instance?.service?.IsShowing == true)
+        {
+            StartCoroutine(waitforsec());
+            return;
+        }
+
         var canvasMenu = World.Find("Canvas")?.GetComponent<MenuManager>() ?? this;
         if (World.Find("Canvas/PopUps") is { } popUps)
             foreach (var child in popUps.Transform.Children.ToArray())
