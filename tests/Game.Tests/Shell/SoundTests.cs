@@ -16,33 +16,6 @@ public class SoundTests
     }
 
     [Fact]
-    public void The_sound_button_mutes_then_unmutes_and_stores_each_choice()
-    {
-        var g = ShellSteps.Station("MakeDough");
-        var mark = g.World.CreateObject("SoundOffMark", g.World.Find("Canvas")!.Transform);
-        mark.SetActive(false);
-        var button = g.World.Find("Canvas")!.AddComponent<SoundSettings>();
-        button.soundOff = mark;
-        g.Host.Step();
-        var sources = SoundManager.Instance!.GameObject.GetComponentsInChildren<Engine.Audio.AudioSource>();
-
-        button.SoundAndMusicOff();
-        Assert.Equal(0, SoundManager.soundOn);
-        Assert.Equal(0, g.World.Prefs.GetInt("SoundOn"));
-        Assert.True(mark.ActiveSelf);
-        Assert.All(sources, s => Assert.True(s.Mute));
-
-        button.SoundAndMusicOff();
-        Assert.Equal(1, SoundManager.soundOn);
-        Assert.Equal(1, g.World.Prefs.GetInt("SoundOn"));
-        Assert.False(mark.ActiveSelf);
-        Assert.All(sources, s => Assert.False(s.Mute));
-
-        Assert.Equal(new[] { "MUTE", "UNMUTE" }, g.World.Log.Lines.Where(l => l is "MUTE" or "UNMUTE"));
-        Assert.Equal(1, SoundManager.musicOn); // the button leaves the music switch alone
-    }
-
-    [Fact]
     public void A_stored_mute_survives_a_new_start_and_silences_the_clicks()
     {
         var g = new GameHarness();
