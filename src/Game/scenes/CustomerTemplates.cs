@@ -18,7 +18,7 @@ public static class CustomerTemplates
     public const float Height = 1000f;
 
     /// <summary>How far right of its start the figure comes to stand on the main scene (its first child).</summary>
-    public const float WalkIn = 900f;
+    public const float WalkIn = 850f;
 
     public static void Build(World world, GameContent content)
     {

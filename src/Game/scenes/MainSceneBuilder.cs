@@ -18,8 +18,8 @@ public static class MainSceneBuilder
 
     // Where things stand on the 1080-wide layout (y up, origin at the centre).
     public static readonly Vector3 CustomerStart = new(-1150, -150, 0);
-    public static readonly Vector3 CloudStart = new(1250, 360, 0);
-    public static readonly Vector3 CloudPlace = new(150, 360, 0);
+    public static readonly Vector3 CloudStart = new(1250, 350, 0);
+    public static readonly Vector3 CloudPlace = new(185, 350, 0);
     public static readonly Vector3 PhonePlace = new(320, -400, 0);
     public static readonly Vector3 HandsetRest = new(0, 120, 0);
 
@@ -64,7 +64,8 @@ public static class MainSceneBuilder
             settings.SoundAndMusicOff();
         });
 
-        var hand = kit.Image("PhoneHint", canvas, "hand_pointer", PhonePlace.X + 72 + 10, PhonePlace.Y + HandsetRest.Y - 80 - 30).GameObject;
+        // The fingertip sits up and left of the hand's centre: it touches the handset.
+        var hand = kit.Image("PhoneHint", canvas, "hand_pointer", PhonePlace.X + 85, PhonePlace.Y + HandsetRest.Y - 120, 270, 270).GameObject;
         hand.SetActive(false);
 
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: true);
@@ -201,15 +202,15 @@ public static class MainSceneBuilder
     /// </summary>
     private static GameObject OrderCloud(SceneKit kit, GameObject canvas, MainSceneController controller)
     {
-        const float w = 760, h = 792;
+        const float w = 700, h = 730;
         var cloud = kit.Image("order", canvas, "cloud", CloudStart.X, CloudStart.Y, w, h).GameObject;
         kit.Node("OnScenePoint", cloud, CloudPlace.X - CloudStart.X, CloudPlace.Y - CloudStart.Y, 10, 10);
-        var text = kit.Label("OrderText", cloud, "", 20, 150, 600, 330, 38, align: TextAlign.MiddleLeft);
+        var text = kit.Label("OrderText", cloud, "", 25, 140, 540, 300, 36, align: TextAlign.MiddleLeft);
         text.ShrinkToFit = true;
-        var take = kit.Button("TakeOrderBtn", cloud, "btn_take_order", 250, -270, 210, 210);
+        var take = kit.Button("TakeOrderBtn", cloud, "btn_take_order", 240, -250, 200, 200);
         take.OnClick.AddPersistent(controller, nameof(MainSceneController.TakeOrder));
         kit.Animate(take.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.07f, 1.1f)));
-        OrderBookUi.PictureRow(kit, cloud, -70, -120, 92);
+        OrderBookUi.PictureRow(kit, cloud, -40, -115, 100);
         var mover = cloud.AddComponent<OnMainSceneScriptForMoveObjects>();
         mover.character_or_order = true;
         return cloud;

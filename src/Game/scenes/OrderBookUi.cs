@@ -28,12 +28,12 @@ public static class OrderBookUi
         var shadeBtn = shade.GameObject.AddComponent<Button>();
 
         var panel = kit.Image("OrderBook", layer, "popup_panel", 0, -20, catchesPointer: true).GameObject;
-        var text = kit.Label("BookText", panel, "", 10, 175, 780, 420, 46, align: TextAlign.MiddleLeft);
+        var text = kit.Label("BookText", panel, "", 10, 190, 780, 400, 46, align: TextAlign.MiddleLeft);
         text.ShrinkToFit = true;
         var title = kit.Label("BookTitle", panel, "Recipe", 0, 496, 700, 110, 72, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 6;
-        var row = PictureRow(kit, panel, 0, -290, 130);
+        var row = PictureRow(kit, panel, 0, -210, 130);
         var close = kit.Button("CloseBtn", panel, "btn_close", 400, 530, 150, 150);
 
         var book = panel.AddComponent<OrderBook>();
