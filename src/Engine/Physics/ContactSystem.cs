@@ -74,20 +74,32 @@ public sealed class ContactSystem
             }
         }
 
-        // Ends first, then starts, in a stable order.
+        // Ends first, then starts, each in the order the colliders were made, so a run always tells
+        // the same story whatever order the sweep found the pairs in.
+        _changes.Clear();
         foreach (var pair in _touching)
-            if (!_next.Contains(pair))
-            {
-                Send(pair.Item1, pair.Item2, enter: false);
-                Send(pair.Item2, pair.Item1, enter: false);
-            }
+            if (!_next.Contains(pair)) _changes.Add(pair);
+        SendAll(enter: false);
+        _changes.Clear();
         foreach (var pair in _next)
-            if (!_touching.Contains(pair))
-            {
-                Send(pair.Item1, pair.Item2, enter: true);
-                Send(pair.Item2, pair.Item1, enter: true);
-            }
+            if (!_touching.Contains(pair)) _changes.Add(pair);
+        SendAll(enter: true);
         (_touching, _next) = (_next, _touching);
+    }
+
+    private readonly List<(Collider2D, Collider2D)> _changes = new();
+
+    private void SendAll(bool enter)
+    {
+        if (_changes.Count == 0) return;
+        _changes.Sort(static (x, y) => x.Item1.Serial != y.Item1.Serial
+            ? x.Item1.Serial.CompareTo(y.Item1.Serial)
+            : x.Item2.Serial.CompareTo(y.Item2.Serial));
+        foreach (var (a, b) in _changes)
+        {
+            Send(a, b, enter);
+            Send(b, a, enter);
+        }
     }
 
     /// <summary>Whether the two colliders are in contact as of the last physics step.</summary>

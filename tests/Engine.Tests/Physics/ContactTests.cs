@@ -130,6 +130,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void Contacts_of_one_step_are_told_in_the_order_the_colliders_were_made()
+    {
+        // The same run twice must tell the same story: ends before starts, each by creation order.
+        var rig = new Rig(frameTime: 0.02f);
+        var bowl = rig.Circle("Bowl", new Vector2(50, 0), 3);
+        var names = Enumerable.Range(0, 12).Select(i => $"I{i}").ToList();
+        var items = names.Select((n, i) => rig.Box(n, new Vector2(i % 2 == 0 ? -5 - i : 5 + i, 0), new Vector2(0.5f, 0.5f))).ToList();
+        rig.Host.Step();
+        bowl.Transform.LocalPosition = Vector3.Zero;
+        foreach (var item in items) item.Transform.LocalPosition = new Vector3(-0.1f * items.IndexOf(item), 0, 0); // made left to right, placed right to left
+        rig.Host.Step();
+        Assert.Equal(names.Select(n => $"Bowl.start {n}"), rig.Seen("Bowl."));
+
+        rig.Trace.Clear();
+        bowl.Transform.LocalPosition = new Vector3(50, 0, 0);
+        rig.Host.Step();
+        Assert.Equal(names.Select(n => $"Bowl.end {n}"), rig.Seen("Bowl."));
+    }
+
+    [Fact]
     public void A_body_out_of_physics_from_the_start_takes_part_in_nothing()
     {
         var rig = new Rig(frameTime: 0.02f);
