@@ -24,10 +24,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         _index = new Dictionary<int, int>();
         for (int i = 0; i < _glyphs.Length; i++) _index[_glyphs[i].Codepoint] = i;
         _fallback = _index.GetValueOrDefault('?', 0);
+        // Every mipmap level was made on the worker, so the GPU only copies.
         fixed (byte* data = p.Pixels)
-            TextureId = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = TextureId, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        GenTextureMipmaps(ref tex);
+            TextureId = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        var tex = new Texture2D { Id = TextureId, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         Width = p.Width;
@@ -91,7 +91,8 @@ internal sealed unsafe class FontAtlas : IDisposable
                 byte a = grayAlpha ? src[i * 2 + 1] : src[i];
                 rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = rgba[i * 4 + 3] = a;
             }
-            return new Prepared(result, rgba, atlas.Width, atlas.Height);
+            var (chain, levels) = MipChain(rgba, atlas.Width, atlas.Height);
+            return new Prepared(result, chain, atlas.Width, atlas.Height, levels);
         }
         finally
         {
@@ -99,6 +100,41 @@ internal sealed unsafe class FontAtlas : IDisposable
             UnloadFontData(glyphs, cps.Length);
             MemFree(recs);
         }
+    }
+
+    /// <summary>The level pixels one after the other, each half the last (box filter, fine for premultiplied pixels).</summary>
+    private static (byte[], int) MipChain(byte[] level0, int w, int h)
+    {
+        var levels = new List<byte[]> { level0 };
+        int lw = w, lh = h;
+        while (lw > 1 || lh > 1)
+        {
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            var prev = levels[^1];
+            var next = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
+                    int a = (y0 * lw + x0) * 4, b = (y0 * lw + x1) * 4, c = (y1 * lw + x0) * 4, d = (y1 * lw + x1) * 4;
+                    int o = (y * nw + x) * 4;
+                    for (int k = 0; k < 4; k++) next[o + k] = (byte)((prev[a + k] + prev[b + k] + prev[c + k] + prev[d + k] + 2) >> 2);
+                }
+            }
+            levels.Add(next);
+            lw = nw;
+            lh = nh;
+        }
+        var all = new byte[levels.Sum(l => l.Length)];
+        int at = 0;
+        foreach (var l in levels)
+        {
+            Buffer.BlockCopy(l, 0, all, at, l.Length);
+            at += l.Length;
+        }
+        return (all, levels.Count);
     }
 
     /// <summary>Uploads a prepared font (main thread, window open).</summary>
@@ -113,6 +149,6 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>One glyph in font pixels at <see cref="BaseSize"/>: its place in the atlas, offset from the pen at the line top, advance.</summary>
     public readonly record struct Glyph(int Codepoint, float X, float Y, float W, float H, float OffsetX, float OffsetY, float Advance);
 
-    /// <summary>Glyph metrics and atlas pixels (premultiplied RGBA) ready for upload.</summary>
-    public sealed record Prepared(Glyph[] Glyphs, byte[] Pixels, int Width, int Height);
+    /// <summary>Glyph metrics and atlas pixels (premultiplied RGBA, every mipmap level) ready for upload.</summary>
+    public sealed record Prepared(Glyph[] Glyphs, byte[] Pixels, int Width, int Height, int Levels);
 }

@@ -38,21 +38,51 @@ internal sealed unsafe class GpuDraw : IDisposable
     public GpuDraw()
     {
         WhiteTexture = Rlgl.GetTextureIdDefault();
-        _maskShader = LoadShaderFromMemory(null, MaskShaderSource);
-        // A shader that did not compile silently falls back to the default one.
-        MasksWork = _maskShader.Id != 0 && _maskShader.Id != Rlgl.GetShaderIdDefault();
-        if (MasksWork)
-        {
-            _layerLoc = GetShaderLocation(_maskShader, "layer");
-            _layerSizeLoc = GetShaderLocation(_maskShader, "layerSize");
-        }
+        WarmUp();
     }
 
     /// <summary>The 1 × 1 white texture, for plain colour.</summary>
     public uint WhiteTexture { get; }
 
     /// <summary>False when the mask shader could not be made (masks then clip to their rectangle).</summary>
-    public bool MasksWork { get; }
+    public bool MasksWork
+    {
+        get
+        {
+            if (_maskState == 0)
+            {
+                // Made on first use: most scenes have no mask. A shader that did not compile silently
+                // falls back to the default one, so the id tells.
+                _maskShader = LoadShaderFromMemory(null, MaskShaderSource);
+                _maskState = _maskShader.Id != 0 && _maskShader.Id != Rlgl.GetShaderIdDefault() ? 1 : -1;
+                if (_maskState > 0)
+                {
+                    _layerLoc = GetShaderLocation(_maskShader, "layer");
+                    _layerSizeLoc = GetShaderLocation(_maskShader, "layerSize");
+                }
+            }
+            return _maskState > 0;
+        }
+    }
+
+    private int _maskState;
+
+    /// <summary>
+    /// One hidden pixel drawn the way every frame draws (premultiplied blending, a clip), so a software
+    /// GL builds its drawing code now, while the content is still loading, and not in the first frame.
+    /// </summary>
+    private void WarmUp()
+    {
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        Quad(WhiteTexture, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0),
+            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Engine.Maths.Color(1, 1, 1, 0.5f));
+        Flush();
+        Rlgl.DisableScissorTest();
+        EndBlendMode();
+        _boundTexture = uint.MaxValue;
+    }
 
     public int Width { get; private set; }
 
@@ -257,6 +287,6 @@ internal sealed unsafe class GpuDraw : IDisposable
     {
         foreach (var l in _layers) UnloadRenderTexture(l);
         _layers.Clear();
-        if (MasksWork) UnloadShader(_maskShader);
+        if (_maskState > 0) UnloadShader(_maskShader);
     }
 }

@@ -54,10 +54,13 @@ public sealed class PictureLoader : IDisposable
         return list.Select((t, i) => (t, Prepare(images[i], t))).ToArray();
     }
 
-    /// <summary>Uploads pictures prepared by <see cref="PrepareNow"/> (main thread).</summary>
+    /// <summary>
+    /// Uploads pictures prepared by <see cref="PrepareNow"/> (main thread). They get textures of their own:
+    /// making an empty atlas page costs more than the few draws they save.
+    /// </summary>
     public void UploadAll(IEnumerable<(Texture Texture, PreparedPicture Picture)> prepared)
     {
-        foreach (var (t, p) in prepared) Upload(t, p);
+        foreach (var (t, p) in prepared) Upload(t, p, own: true);
     }
 
     /// <summary>Rasterises the pictures on worker threads; they are uploaded by <see cref="UploadSome"/>.</summary>
@@ -116,9 +119,9 @@ public sealed class PictureLoader : IDisposable
         LoadInBackground(stale);
     }
 
-    private void Upload(Texture t, PreparedPicture p)
+    private void Upload(Texture t, PreparedPicture p, bool own = false)
     {
-        t.BackendHandle = _atlas.Add(p);
+        t.BackendHandle = _atlas.Add(p, own);
         Uploaded++;
     }
 

@@ -60,10 +60,27 @@ public sealed class RaylibRenderer : IRenderer
         var toScreen = new Matrix3x2(ux.X, ux.Y, uy.X, uy.Y, o.X, o.Y);
 
         _gpu.PushClip(viewport);
-        foreach (var root in world.DrawRoots()) Draw(root, toScreen, Color.White);
+        foreach (var (root, _) in Roots(world)) Draw(root, toScreen, Color.White);
         _gpu.PopClip();
         _gpu.EndFrame();
         _pictures.EndFrame();
+    }
+
+    private readonly List<(GameObject Root, int Order)> _roots = new();
+
+    // The roots scene by scene, then by their canvas's sorting order (a stable sort, so ties keep their order).
+    private List<(GameObject Root, int Order)> Roots(World world)
+    {
+        _roots.Clear();
+        foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
+            foreach (var root in scene.Roots)
+            {
+                int order = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
+                int i = _roots.Count;
+                while (i > 0 && _roots[i - 1].Order > order) i--;
+                _roots.Insert(i, (root, order));
+            }
+        return _roots;
     }
 
     private void DrawBorder(int width, int height, PixelRect viewport)

@@ -52,6 +52,9 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     /// <summary>When the first frame was shown (wall clock, to compare with the process's start).</summary>
     public DateTime? FirstFrameShown { get; private set; }
 
+    /// <summary>Raised once the first frame is on the screen (start background work here, not before).</summary>
+    public event Action? FirstFrameDrawn;
+
     /// <summary>Height of the drawing area in pixels.</summary>
     public int RenderHeight => GetRenderHeight();
 
@@ -185,6 +188,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             {
                 FirstFrameShown = DateTime.Now;
                 OpenAudio(world);
+                FirstFrameDrawn?.Invoke();
             }
             if (Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames)) break;
 

@@ -23,9 +23,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
     public int OwnTextureCount => _own.Count;
 
     /// <summary>Uploads premultiplied RGBA pixels (<see cref="PreparedPicture"/>) and says where they went.</summary>
-    public GpuPicture Add(PreparedPicture p)
+    public GpuPicture Add(PreparedPicture p, bool own = false)
     {
-        if (p.PaddedWidth - 2 * p.Padding > MaxPacked || p.PaddedHeight - 2 * p.Padding > MaxPacked || p.Padding < Padding)
+        if (own || p.PaddedWidth - 2 * p.Padding > MaxPacked || p.PaddedHeight - 2 * p.Padding > MaxPacked || p.Padding < Padding)
         {
             uint id = Upload(p.Pixels, p.PaddedWidth, p.PaddedHeight);
             _own.Add(id);

@@ -54,8 +54,7 @@ public sealed partial record AppOptions
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
         foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench })
             root.Options.Add(o);
-        bool ours = false;
-        root.SetAction(_ => ours = true);
+        root.SetAction(_ => 0);
 
         var result = root.Parse(args);
         if (result.UnmatchedTokens.Count > 0)
@@ -64,8 +63,11 @@ public sealed partial record AppOptions
             throw new UsageException(token.StartsWith('-') ? $"{token}: unknown option (see --help)" : $"{token}: unexpected argument (see --help)");
         }
         if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
-        result.Invoke(); // prints --help and --version; otherwise only notes that the game is to run
-        if (!ours) return null;
+        if (result.Action != root.Action)
+        {
+            result.Invoke(); // --help, --version
+            return null;
+        }
 
         var (w, h) = ParseSize(result.GetValue(size));
         var scriptPath = result.GetValue(script);

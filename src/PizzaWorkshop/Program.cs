@@ -68,7 +68,6 @@ public static class Program
         if (logFile is not null) world.Log.AddSink(logFile.WriteLine);
         try
         {
-            world.Prefs = PreferencesStore.Open(o.Prefs, world.Log);
             var rasterizer = PictureRasterizer.WithDefaultCache();
             rasterizer.Warn = world.Log.Warning;
             world.Pixels = new PicturePixelSource(rasterizer) { Warn = world.Log.Warning };
@@ -76,7 +75,11 @@ public static class Program
             var player = script is null ? null : new ScriptPlayer(script, world);
             try
             {
-                if (o.Headless) RunHeadless(world, game, player, o);
+                if (o.Headless)
+                {
+                    world.Prefs = PreferencesStore.Open(o.Prefs, world.Log);
+                    RunHeadless(world, game, player, o);
+                }
                 else RunWindow(world, game, player, rasterizer, o);
             }
             finally
@@ -130,10 +133,13 @@ public static class Program
         var loader = new PictureLoader(rasterizer, log) { Scale = PictureScale(o.Height) };
         var sinceStart = Stopwatch.StartNew();
 
-        // Content and the first scene's pictures are made while the window opens.
+        // Code the first frame runs is compiled, and the content and the first scene's pictures are made,
+        // on other cores while the window opens.
+        Warmup.Start(typeof(RaylibRenderer).Assembly, typeof(World).Assembly, typeof(GameBootstrap).Assembly);
         var setup = Task.Run(() =>
         {
             var sw = Stopwatch.StartNew();
+            world.Prefs = PreferencesStore.Open(o.Prefs, world.Log);
             var content = GameBootstrap.Setup(world, game);
             double contentMs = sw.Elapsed.TotalMilliseconds;
             var first = FirstTextures(content);
@@ -160,9 +166,12 @@ public static class Program
             window.Attach(world);
 
             // The rest in the background; pictures made before the window's size was known are redone if it is big.
-            loader.Scale = PictureScale(window.RenderHeight);
-            loader.Refresh(first);
-            loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
+            window.FirstFrameDrawn += () =>
+            {
+                loader.Scale = PictureScale(window.RenderHeight);
+                loader.Refresh(first);
+                loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
+            };
 
             if (player is not null) player.Screenshot = window.RequestScreenshot;
             window.Run(world, player, o.Frames);

@@ -1,0 +1,47 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace PizzaWorkshop;
+
+/// <summary>
+/// Compiles the methods of the given assemblies on spare cores while the window opens, so the first
+/// frame does not wait for the just-in-time compiler.
+/// </summary>
+public static class Warmup
+{
+    public static void Start(params Assembly[] assemblies)
+    {
+        foreach (var asm in assemblies)
+            ThreadPool.UnsafeQueueUserWorkItem(_ => Compile(asm), null);
+    }
+
+    private static void Compile(Assembly asm)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        Type[] types;
+        try
+        {
+            types = asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types.OfType<Type>().ToArray();
+        }
+        foreach (var t in types)
+        {
+            if (t.ContainsGenericParameters) continue;
+            foreach (var m in t.GetMethods(all).Cast<MethodBase>().Concat(t.GetConstructors(all)))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException)
+                {
+                    // Not every method can be compiled ahead of its first call; it is then compiled as usual.
+                }
+            }
+        }
+    }
+}
