@@ -21,7 +21,7 @@ public static class ShellUi
 
     public const float SmallW = 920, SmallH = 760, BigW = 920, BigH = 1180;
 
-    private static readonly Color ShadeColor = new(0.17f, 0.10f, 0.08f, 0.6f);
+    private static readonly Color ShadeColor = new(0.17f, 0.10f, 0.08f, 0.68f);
     private static readonly Color AdShadeColor = new(0.10f, 0.06f, 0.20f, 0.88f);
 
     /// <summary>
@@ -58,11 +58,12 @@ public static class ShellUi
         icon.PreserveAspect = true;
         kit.Image("Lock", body, "lock_badge", 120, -140, 120, 120);
         kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
-        kit.Button("VideoBtn", body, "btn_video", 210, -SmallH / 2 + 10, onClick: () =>
+        var video = kit.Button("VideoBtn", body, "btn_video", 210, -SmallH / 2 + 10, onClick: () =>
         {
             menu.watchVideoYes();
             menu.EWatchVideo(popUp);
         });
+        Invite(kit, video.GameObject);
         Finish(kit, popUp);
         Hide(menu, popUp);
         return popUp;
@@ -132,6 +133,7 @@ public static class ShellUi
             int given = i + 1;
             var b = kit.Button($"Star{given}", body, "star_empty", -320 + 160 * i, -120, 150, 150, () => rate.Rate(given));
             stars[i] = b.GetComponent<Image>()!;
+            Invite(kit, b.GameObject, 1.6f + 0.15f * i);
         }
         rate.stars = stars;
         kit.Button("NotNowBtn", body, "btn_later", 0, -SmallH / 2 + 10, onClick: rate.NotNow);
@@ -309,6 +311,10 @@ public static class ShellUi
         t.ShrinkToFit = true;
         return t;
     }
+
+    /// <summary>A gentle breathing: this is the thing to tap.</summary>
+    private static void Invite(SceneKit kit, GameObject button, float seconds = 1.4f) =>
+        kit.Animate(button, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.06f, seconds)));
 
     private static void Stars(SceneKit kit, GameObject parent, float y)
     {

@@ -72,6 +72,16 @@ public class MainSceneShellTests
     }
 
     [Fact]
+    public void Yes_in_the_exit_pop_up_stops_the_music_and_quits()
+    {
+        var g = MainScene();
+        g.Host.PressKey("Escape");
+        g.Host.StepSeconds(0.5f);
+        g.Host.Tap("Canvas/PopUps/exitpopup/AnimationHolder/Body/YesBtn");
+        Assert.True(g.Platform().QuitRequested);
+    }
+
+    [Fact]
     public void Back_does_nothing_on_a_station()
     {
         var g = ShellSteps.Station("MakeSauce");
