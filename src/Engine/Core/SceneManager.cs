@@ -95,7 +95,10 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         old.IsLoaded = false;
-        foreach (var root in old.RootsList.ToArray()) _world.DestroyImmediate(root);
+        // OnDisable / OnDestroy may make objects in the closing scene; they go too (a few rounds at most).
+        for (int round = 0; round < 8 && old.RootsList.Count > 0; round++)
+            foreach (var root in old.RootsList.ToArray()) _world.DestroyImmediate(root);
+        foreach (var root in old.RootsList.ToArray()) root.SetActive(false);
         old.RootsList.Clear();
 
         var scene = new Scene(def.Name, _list.IndexOf(def));

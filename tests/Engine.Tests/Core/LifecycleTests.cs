@@ -133,6 +133,27 @@ public class LifecycleTests
         Assert.False(kept!.IsDestroyed);
     }
 
+    public sealed class SpawnsOnDestroy : Component
+    {
+        public Rig? Rig;
+
+        protected internal override void OnDestroy() => Rig!.Add(World.CreateObject("Spawned"), new LifeProbe());
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        var rig = new Rig();
+        rig.Load("A", kit => kit.Create("a").AddComponent(new SpawnsOnDestroy { Rig = rig }));
+        rig.World.Scenes.Add(new SceneDefinition("B", kit => kit.Create("b")));
+        rig.Host.Step();
+        rig.World.Scenes.LoadScene("B");
+        rig.Host.Step(2);
+        Assert.Null(rig.World.Find("Spawned"));
+        Assert.DoesNotContain("Spawned.Update", rig.Trace);
+        Assert.Equal(new[] { "Spawned.Awake", "Spawned.OnEnable", "Spawned.OnDisable", "Spawned.OnDestroy" }, rig.Trace);
+    }
+
     [Fact]
     public void A_fault_in_a_hook_is_logged_with_the_object_and_the_frame_goes_on()
     {
