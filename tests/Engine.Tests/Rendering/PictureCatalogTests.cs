@@ -1,0 +1,74 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class PictureCatalogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pw-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public PictureCatalogTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Write(string relative, string content)
+    {
+        var path = Path.Combine(_dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='120' height='80'/>", 120, 80)]
+    [InlineData("<svg width='120px' height='80.4px'/>", 120, 80)]
+    [InlineData("<svg viewBox='0 0 300 200'/>", 300, 200)]
+    [InlineData("<svg width='100%' height='100%' viewBox='0,0,64,32'/>", 64, 32)]
+    [InlineData("<?xml version='1.0'?><!-- drawn by hand --><svg width='7' height='9'><rect/></svg>", 7, 9)]
+    public void An_svg_measures_by_its_size_or_else_its_view_box(string svg, int width, int height)
+    {
+        Assert.Equal((width, height), PictureCatalog.Measure(Write("p.svg", svg)));
+    }
+
+    [Fact]
+    public void A_png_measures_by_its_header()
+    {
+        var png = new byte[24];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }.CopyTo(png, 0);
+        png[19] = 200; // width, big-endian
+        png[22] = 1;   // height 256 + 44
+        png[23] = 44;
+        var path = Path.Combine(_dir, "p.png");
+        File.WriteAllBytes(path, png);
+        Assert.Equal((200, 300), PictureCatalog.Measure(path));
+    }
+
+    [Theory]
+    [InlineData("bad.svg", "<svg width='10'", "broken SVG")]
+    [InlineData("bad.svg", "<html/>", "not <svg>")]
+    [InlineData("bad.svg", "<svg/>", "no width and height")]
+    [InlineData("bad.png", "GIF89a and then some more bytes", "not a PNG")]
+    public void A_broken_picture_is_an_error_that_names_the_file(string file, string content, string says)
+    {
+        var path = Write(file, content);
+        var e = Assert.Throws<PictureException>(() => PictureCatalog.Measure(path));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(says, e.Message);
+    }
+
+    [Fact]
+    public void A_folder_gives_one_sprite_per_picture_found_below_it_and_names_must_be_unique()
+    {
+        Write("a/oven.svg", "<svg width='10' height='20'/>");
+        Write("b/c/table.svg", "<svg width='30' height='40'/>");
+        var cat = PictureCatalog.LoadFolder(_dir);
+        Assert.Equal(2, cat.Count);
+        Assert.Equal(new Engine.Maths.RectInt(0, 0, 30, 40), cat.Get("table").Rect);
+        Assert.Null(cat.Find("chair"));
+        Assert.Contains("'chair'", Assert.Throws<PictureException>(() => cat.Get("chair")).Message);
+
+        Write("b/oven.svg", "<svg width='1' height='1'/>");
+        var e = Assert.Throws<PictureException>(() => PictureCatalog.LoadFolder(_dir));
+        Assert.Contains("'oven'", e.Message);
+        Assert.Throws<PictureException>(() => PictureCatalog.LoadFolder(Path.Combine(_dir, "missing")));
+    }
+}
