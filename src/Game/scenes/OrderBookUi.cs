@@ -24,7 +24,7 @@ public static class OrderBookUi
         var point = kit.Node("OrderBookPoint", layer, 0, -20, 10, 10);
 
         var shade = kit.Image("OrderBookShade", layer, "popup_shade", 0, 0, 1600, 2100, catchesPointer: true);
-        shade.Color = new Color(0.17f, 0.10f, 0.08f, 0.6f);
+        shade.Color = new Color(0.17f, 0.10f, 0.08f, 0.68f); // as dark as the shell's pop-ups
         var shadeBtn = shade.GameObject.AddComponent<Button>();
 
         var panel = kit.Image("OrderBook", layer, "popup_panel", 0, -20, catchesPointer: true).GameObject;
