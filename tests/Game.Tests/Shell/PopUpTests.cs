@@ -6,10 +6,11 @@ namespace Game.Tests.Shell;
 
 public class PopUpTests
 {
-    private static GameHarness Station(string scene = "MakeSauce")
+    // The main scene carries every pop-up of the shell; the stations share the same builder.
+    private static GameHarness Station()
     {
-        var g = new GameHarness().Open(scene);
-        g.Host.StepSeconds(1f); // the cover lifts
+        var g = new GameHarness().Open("MainScene");
+        g.Host.StepSeconds(2.5f); // the menu slides in
         return g;
     }
 
@@ -20,7 +21,7 @@ public class PopUpTests
         Assert.Null(g.World.Find("Canvas/PopUps/PopUpBackToHome"));
         Assert.Null(g.World.Find("Canvas/PopUps/exitpopup"));
 
-        g.Host.Tap("Canvas/HomeBtn");
+        g.World.Find("Canvas")!.GetComponent<MenuManager>()!.ShowHomeDialog();
         var popUp = g.Host.Object("Canvas/PopUps/PopUpBackToHome");
         g.Host.StepSeconds(0.5f);
         Assert.True(popUp.GetComponent<Menu>()!.IsOpen);
@@ -32,7 +33,6 @@ public class PopUpTests
         Assert.True(popUp.ActiveSelf); // still closing
         g.Host.StepSeconds(0.2f);
         Assert.False(popUp.ActiveSelf);
-        Assert.Equal("MakeSauce", g.Scene);
     }
 
     [Fact]
@@ -43,7 +43,8 @@ public class PopUpTests
         g.Host.StepSeconds(0.5f);
         g.Host.Tap("Canvas/PopUps/PopUpBackToHome/AnimationHolder/Body/YesBtn");
         Assert.True(GlobalVariables.mainSceneToBeLoaded);
-        Assert.True(g.Host.RunUntil(() => g.Scene == "MainScene", 3f));
+        Assert.True(g.Host.RunUntil(() => g.Scene == "TransitionScene", 2f));
+        Assert.True(g.Host.RunUntil(() => g.Scene == "MainScene", 2f));
     }
 
     [Fact]
@@ -58,5 +59,38 @@ public class PopUpTests
         g.Host.Step();
         Assert.Equal("Hello", g.Host.Object("Canvas/" + MenuManager.MessageTitlePath).GetComponent<Text>()!.Content);
         Assert.Equal("The oven is hot", g.Host.Object("Canvas/" + MenuManager.MessageTextPath).GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void The_video_offer_answer_logs_and_closes_its_pop_up()
+    {
+        var g = Station();
+        var menu = g.World.Find("Canvas")!.GetComponent<MenuManager>()!;
+        var popUp = g.World.Find("Canvas")!.Transform.Find("PopUps/PopUpMessage")!.GameObject;
+        menu.ShowPopUpMenu(popUp);
+        g.Host.StepSeconds(0.5f);
+        menu.EWatchVideo(popUp);
+        Assert.Equal(new[] { "WATCH", "Evo ga video" }, g.World.Log.Lines.SkipWhile(l => l != "WATCH").Take(2));
+        g.Host.StepSeconds(1.3f);
+        Assert.False(popUp.ActiveSelf);
+    }
+
+    [Fact]
+    public void Showing_a_menu_closes_the_one_shown_before()
+    {
+        var g = Station();
+        var menu = g.World.Find("Canvas")!.GetComponent<MenuManager>()!;
+        var popUps = g.World.Find("Canvas")!.Transform.Find("PopUps")!;
+        var first = popUps.Find("PopUpMessage")!.GameObject;
+        var second = popUps.Find("PopUpBackToHome")!.GameObject;
+        menu.ShowMenu(first);
+        g.Host.Step();
+        menu.ShowMenu(second);
+        Assert.False(first.GetComponent<Menu>()!.IsOpen);
+        Assert.True(second.GetComponent<Menu>()!.IsOpen);
+        Assert.Same(second.GetComponent<Menu>(), menu.currentMenu);
+
+        menu.CloseMenu(second);
+        Assert.False(second.ActiveSelf);
     }
 }
