@@ -27,11 +27,15 @@ public sealed class RectTransform : Component
         set => _size = value;
     }
 
-    /// <summary>The rectangle in local units, relative to the pivot.</summary>
+    /// <summary>
+    /// The rectangle in local units, relative to the pivot. A stretched element at its parent's origin
+    /// covers the parent's rectangle exactly, wherever the parent's pivot is.
+    /// </summary>
     public Rect LocalRect
     {
         get
         {
+            if (Stretch && Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } p) return p.LocalRect;
             var s = Size;
             return new Rect(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
         }

@@ -90,4 +90,22 @@ public class SliderAndFillTests
         rig.Host.DragScreen(from, from + new Vector2(dragX, 0), 5);
         Assert.Equal(contentX, content.Transform.LocalPosition.X, 1);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.25f)]
+    public void A_stretched_element_covers_its_parents_rectangle_whatever_the_parents_pivot(float px, float py)
+    {
+        var rig = new Rig();
+        var parent = rig.Obj("Parent");
+        parent.AddComponent(new RectTransform { Size = new Vector2(200, 100), Pivot = new Vector2(px, py) });
+        var child = rig.Obj("Shade", parent);
+        child.AddComponent(new RectTransform { Stretch = true });
+        var expected = parent.GetComponent<RectTransform>()!.WorldCorners();
+        Assert.Equal(expected, child.GetComponent<RectTransform>()!.WorldCorners());
+
+        child.Transform.LocalPosition = new Vector3(30, 0, 0); // moving it moves its rectangle
+        Assert.Equal(expected[0].X + 30, child.GetComponent<RectTransform>()!.WorldCorners()[0].X, 3);
+    }
 }
