@@ -330,10 +330,20 @@ public static class ShellUi
         var closedScale = new Vector3(0.8f, 0.8f, 1);
         var closed = new AnimationClip("Closed", 0.1f);
         var open = new AnimationClip("Open", OpenSeconds);
-        var close = new AnimationClip("Close", CloseSeconds);
+        // A little longer than its tracks, so the last pose (parts hidden) is reached and held.
+        var close = new AnimationClip("Close", CloseSeconds + 0.05f);
         closed.Track(holder, AnimProperty.Scale).Key(0, closedScale);
         open.Track(holder, AnimProperty.Scale).Key(0, closedScale, Ease.OutBack).Key(OpenSeconds, Vector3.One);
         close.Track(holder, AnimProperty.Scale).Key(0, Vector3.One, Ease.InOut).Key(CloseSeconds, new Vector3(0.88f, 0.88f, 1));
+        // Closed, its parts are hidden as well, so an invisible shade never swallows taps while the pop-up
+        // waits to be put away.
+        foreach (var child in popUp.Transform.Children)
+        {
+            var name = child.GameObject.Name;
+            closed.Track(name, AnimProperty.Active).Key(0, 0f);
+            open.Track(name, AnimProperty.Active).Key(0, 1f);
+            close.Track(name, AnimProperty.Active).Key(0, 1f, Ease.Step).Key(CloseSeconds, 0f);
+        }
         foreach (var g in popUp.GetComponentsInChildren<Graphic>(includeHidden: true))
         {
             var path = PathBelow(popUp, g.GameObject);

@@ -82,6 +82,19 @@ public class MainSceneShellTests
     }
 
     [Fact]
+    public void A_closed_pop_up_lets_taps_through_as_soon_as_it_has_faded()
+    {
+        var g = MainScene();
+        g.Host.PressKey("Escape");
+        g.Host.StepSeconds(0.5f);
+        g.Host.Tap("Canvas/PopUps/exitpopup/AnimationHolder/Body/NoBtn");
+        g.Host.StepSeconds(0.4f);
+        Assert.NotNull(Shown(g, "exitpopup")); // put away only after 1.2 s
+        g.Host.Tap("Canvas/MenuButtons/SoundBtn");
+        Assert.Equal(0, g.World.Prefs.GetInt("SoundOn"));
+    }
+
+    [Fact]
     public void Back_does_nothing_on_a_station()
     {
         var g = ShellSteps.Station("MakeSauce");
