@@ -74,7 +74,8 @@ public class ScreenAndRandomTests
         }
         Assert.Equal(Draw(42), Draw(42));
         Assert.NotEqual(Draw(42), Draw(43));
-        Assert.Equal(Draw(5), new World(5).Random is var w ? Enumerable.Range(0, 50).Select(_ => w.Range(0, 1000)).ToArray() : null);
+        var worldRandom = new World(5).Random; // a world's random is seeded the same way
+        Assert.Equal(Draw(5), Enumerable.Range(0, 50).Select(_ => worldRandom.Range(0, 1000)).ToArray());
     }
 
     [Theory]

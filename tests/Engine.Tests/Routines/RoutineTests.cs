@@ -128,10 +128,17 @@ public class RoutineTests
         var (rig, p) = Setup();
         var a = p.StartCoroutine(p.Every("a", () => null));
         p.StartCoroutine(p.Every("b", () => null));
+        p.StartCoroutine(nameof(LifeProbe.Ticking));
+        p.StartCoroutine(nameof(LifeProbe.Ticking));
         p.StopCoroutine(a);
         rig.Host.Step();
-        Assert.Equal(new[] { "R.b" }, rig.Trace.Where(t => t is "R.a" or "R.b"));
+        p.StopCoroutine(nameof(LifeProbe.Ticking));
+        rig.Host.Step();
+        Assert.Equal(new[] { "R.b", "R.tick", "R.tick", "R.b" }, rig.Trace.Where(t => t is "R.a" or "R.b" or "R.tick"));
         Assert.True(a.IsDone);
+
+        p.StartCoroutine("NoSuchRoutine");
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("NoSuchRoutine"));
     }
 
     [Theory]

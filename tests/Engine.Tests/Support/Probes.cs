@@ -38,6 +38,9 @@ public sealed class LifeProbe : Probe
 
     public void Noted(string what) => Note(what);
 
+    /// <summary>A routine to start and stop by name: notes "tick" every frame.</summary>
+    public IEnumerator Ticking() => Every("tick", () => null);
+
     /// <summary>Notes "label" each time the routine passes a yield of the given kind.</summary>
     public IEnumerator Every(string label, Func<object?> wait)
     {
