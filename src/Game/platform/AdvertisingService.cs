@@ -13,6 +13,8 @@ public sealed class AdvertisingService : Component
     public AdCard? interstitialCard;
     public AdCard? rewardedCard;
 
+    private static readonly AdKind[] Kinds = { AdKind.Interstitial, AdKind.Rewarded };
+
     private double Now => World.Time.UnscaledNow;
 
     public bool IsShowing => interstitialCard is { GameObject.ActiveSelf: true } || rewardedCard is { GameObject.ActiveSelf: true };
@@ -31,7 +33,7 @@ public sealed class AdvertisingService : Component
     protected override void Update()
     {
         foreach (var p in providers)
-            foreach (var kind in new[] { AdKind.Interstitial, AdKind.Rewarded })
+            foreach (var kind in Kinds)
                 if (p.Tick(kind, Now)) Log.Info($"Ads: {p.Name} loaded a {Describe(kind)}");
     }
 
