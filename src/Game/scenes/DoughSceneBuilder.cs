@@ -139,10 +139,11 @@ public static class DoughSceneBuilder
 
         var table = kit.Node("Table", panel, 0, 0, 1080, 1920);
         controller.Scroll = table;
+        var shadows = new List<GameObject>();
         for (int i = 0; i < SlotCount; i++)
         {
             var at = SlotPosition(i);
-            kit.Image($"SlotShadow{i}", table, "slot_shadow", at.X, at.Y - 140);
+            shadows.Add(kit.Image($"SlotShadow{i}", table, "slot_shadow", at.X, at.Y - 140).GameObject);
         }
         for (int i = 0; i < SlotCount; i++)
         {
@@ -151,17 +152,20 @@ public static class DoughSceneBuilder
             var text = kit.Label("Text", label, "", 14, 0, 206, 66, 40);
             text.ShrinkToFit = true;
             var slot = BuildSlot(kit, table, i, at, label);
+            slot.GetComponent<IngredientLook>()!.shadow = shadows[i];
             controller.ingridientsOnTable.Add(slot);
             controller.labelsNamesOnTable.Add(label);
             label.SetActive(false);
         }
         // The spare slot is never shown: every dough has fewer ingredients than there are slots.
         controller.ingridientsOnTable[^1].SetActive(false);
+        shadows[^1].SetActive(false);
 
         var slider = BuildSlider(kit, panel, "MixSlider");
         controller.slider = slider;
         slider.GameObject.SetActive(false);
-        var point3x4 = kit.Node("PointForSlider3x4", panel, SliderAt.X, SliderAt.Y + 60, 10, 10);
+        // The wider screen leaves room on the left: the slider moves away from the forward button, level with it.
+        var point3x4 = kit.Node("PointForSlider3x4", panel, SliderAt.X - 60, ForwardAt.Y, 10, 10);
         point3x4.SetActive(false);
         controller.pointForSliderIfAscpect3_4 = point3x4;
 
@@ -221,7 +225,7 @@ public static class DoughSceneBuilder
         effects.puff = puff.GameObject;
         effects.drops = drops.GameObject;
 
-        var done = kit.Image("Done", slot, "check_done", 88, 118, 96, 96);
+        var done = kit.Image("Done", slot, "check_done", 92, 30, 96, 96);
         done.GameObject.SetActive(false);
         slot.AddComponent<IngredientLook>().doneMark = done.GameObject;
 
@@ -335,6 +339,8 @@ public static class DoughSceneBuilder
         // Grows by 0.24 while rolling; at the end it covers every shape's outline.
         rolled.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1);
         stretch.Dough = rolled.GameObject;
+        var edge = kit.Image("ShapeEdge", mask.GameObject, "dough_edge_circle", 0, 0, 800, 800);
+        edge.Enabled = false;
 
         var pin = kit.Image("RollingPin", content, "rolling_pin", 0, 330, catchesPointer: true);
         pin.GameObject.AddComponent<RollingPinController>();
@@ -345,7 +351,7 @@ public static class DoughSceneBuilder
         stretch.rollingPin = pin.GameObject;
 
         stretch.slider = BuildSlider(kit, content, "StretchSlider");
-        stretch.ScrollShapes = BuildShapeList(kit, content);
+        stretch.ScrollShapes = BuildShapeList(kit, content, edge);
 
         var hint = kit.Image("TutorialStretch", panel, "hand_pointer", 200, 0);
         hint.Enabled = false;
@@ -363,7 +369,7 @@ public static class DoughSceneBuilder
         return panel;
     }
 
-    private static GameObject BuildShapeList(SceneKit kit, GameObject parent)
+    private static GameObject BuildShapeList(SceneKit kit, GameObject parent, Image edge)
     {
         var view = kit.Node("ScrollShapes", parent, 0, -800, 1080, 280);
         var scroll = view.AddComponent<ScrollRect>();
@@ -378,6 +384,8 @@ public static class DoughSceneBuilder
             btn.shapeDough = kit.Content.Sprite($"dough_shape_{name}");
             btn.shapeMask = kit.Content.Sprite($"mask_{name}");
             btn.shape = shape;
+            btn.shapeEdge = kit.Content.Sprite($"dough_edge_{name}");
+            btn.edgeImage = edge;
             var button = img.GameObject.AddComponent<Button>();
             img.RaycastTarget = true;
             button.OnClick.AddPersistent(btn, nameof(ShapeChooseBtn.playSound));

@@ -119,6 +119,7 @@ public class RollingTests
         Assert.Equal("dough_shape_heart", d.Stretch.maskForShape.Transform.GetChild(0).GameObject.GetComponent<Engine.UI.Image>()!.Sprite!.Name);
         Assert.Equal(d.Gm.pizza.dough!.color, d.Img(d.Stretch.Dough).Color);
         Assert.True(d.C.forwardBtnStretch!.Shown());
+        Assert.Equal("dough_edge_heart", d.World.Find("ShapeEdge")!.GetComponent<Engine.UI.Image>()!.Sprite!.Name);
 
         d.Host.Tap("ShapeBtn_heptagram");
         Assert.Equal(Shapes.heptagram, d.Gm.pizza.shape);

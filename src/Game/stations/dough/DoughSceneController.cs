@@ -69,11 +69,11 @@ public sealed class DoughSceneController : Component
     protected override void Start()
     {
         var sound = SoundManager.Instance;
-        sound?.menuMusic?.Stop();
+        sound?.Stop_MenuMusic();
         if (sound?.gameplayMusic is { } music)
         {
-            music.Loop = true;
             music.Play();
+            music.Loop = true;
         }
 
         var gm = GameMenager.instance;

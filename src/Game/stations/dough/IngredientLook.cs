@@ -6,14 +6,19 @@ namespace Game.Stations;
 
 /// <summary>
 /// How an ingredient on the table looks: the one whose turn it is breathes gently to invite a finger,
-/// the ones already in the bowl wear a check mark.
+/// the ones already in the bowl wear a check mark. Its shadow on the table comes and goes with it.
 /// </summary>
 public sealed class IngredientLook : Component, IBeginDragHandler, IEndDragHandler
 {
     public GameObject? doneMark;
+    public GameObject? shadow;
 
     private bool _held;
     private float _phase;
+
+    protected override void OnEnable() => shadow?.SetActive(true);
+
+    protected override void OnDisable() => shadow?.SetActive(false);
 
     public void OnBeginDrag(PointerEventData eventData) => _held = true;
 

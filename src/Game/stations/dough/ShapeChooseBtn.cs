@@ -17,6 +17,10 @@ public sealed class ShapeChooseBtn : Component
     /// <summary>Shown on the button of the shape chosen last, so the choice looks done.</summary>
     public GameObject? chosenMark;
 
+    /// <summary>The crust edge of this shape, drawn over the cut dough (<see cref="edgeImage"/>).</summary>
+    public Sprite? shapeEdge;
+    public Image? edgeImage;
+
     protected override void Start()
     {
         if (GetComponent<Image>() is { } img) img.Sprite = shapeInMenu;
@@ -27,6 +31,11 @@ public sealed class ShapeChooseBtn : Component
         var stretching = World.MainCamera?.GetComponent<DoughSceneController>()?.Stretching;
         if (stretching is null || shapeDough is null || shapeMask is null) return;
         stretching.ChooseShape(shapeDough, shape, shapeMask);
+        if (edgeImage is not null && shapeEdge is not null)
+        {
+            edgeImage.Sprite = shapeEdge;
+            edgeImage.Enabled = true;
+        }
         if (Transform.Parent is { } row)
             foreach (var sibling in row.Children)
                 if (sibling.GameObject.GetComponent<ShapeChooseBtn>() is { chosenMark: { } mark } other)
