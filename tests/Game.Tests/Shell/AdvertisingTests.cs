@@ -75,6 +75,22 @@ public class AdvertisingTests
         Assert.Equal(0, rewards);
     }
 
+    [Theory]
+    [InlineData("fill", true, true)]
+    [InlineData("nofill", true, false)]
+    [InlineData("off", false, false)]
+    public void The_command_line_choice_reaches_the_advertising_service(string mode, bool service, bool fills)
+    {
+        var world = new Engine.Core.World(1);
+        var host = new Engine.Hosting.HeadlessHost(world);
+        GameBootstrap.Setup(world, new GameOptions { ContentDir = GameHarness.ContentDir, Ads = mode });
+        world.Scenes.LoadScene("MakeDough");
+        host.Step();
+        var ads = AdsManager.Instance!;
+        Assert.Equal(service, ads.service is not null);
+        if (ads.service is { } s) Assert.All(s.providers, p => Assert.Equal(fills, p.Fills));
+    }
+
     [Fact]
     public void The_rewarded_video_comes_from_the_second_provider_first()
     {
