@@ -282,6 +282,7 @@ public static class DoughSceneBuilder
         var g = img.GameObject;
         g.Transform.LocalRotation = 12f;
         var ladle = g.AddComponent<Ladle>();
+        g.AddComponent<Beckon>();
         kit.Circle(g, 60).Offset = new Vector2(0, -200);
         var stir = kit.Sound(g, "stir", loop: true);
         stir.PlayOnEnable = true;
@@ -344,6 +345,7 @@ public static class DoughSceneBuilder
 
         var pin = kit.Image("RollingPin", content, "rolling_pin", 0, 330, catchesPointer: true);
         pin.GameObject.AddComponent<RollingPinController>();
+        pin.GameObject.AddComponent<Beckon>().amount = 0.04f;
         kit.Box(pin.GameObject, 620, 120);
         var roll = kit.Sound(pin.GameObject, "roll", loop: true);
         roll.PlayOnEnable = true;

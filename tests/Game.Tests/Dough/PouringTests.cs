@@ -137,6 +137,23 @@ public class PouringTests
     }
 
     [Fact]
+    public void The_ingredient_whose_turn_it_is_breathes_and_the_poured_ones_wear_a_check()
+    {
+        var d = new DoughStation();
+        d.ChooseDough("Classic");
+        d.Host.StepSeconds(0.65f);
+        Assert.True(d.Slot(0).Transform.LocalScale.X > 1.03f);
+        Assert.Equal(1f, d.Slot(1).Transform.LocalScale.X);
+        Assert.False(d.Slot(0).Transform.Find("Done")!.GameObject.ActiveSelf);
+
+        d.Pour(0);
+        d.Host.StepSeconds(0.65f);
+        Assert.True(d.Slot(0).Transform.Find("Done")!.GameObject.ActiveSelf);
+        Assert.True(d.Slot(1).Transform.LocalScale.X > 1.03f);
+        Assert.Equal(1f, d.Slot(0).Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void Pausing_during_a_drag_puts_the_ingredient_home_at_once()
     {
         var d = new DoughStation();
