@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -53,6 +54,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Rasterises the glyphs and packs them (CPU only; any thread). A missing or broken file throws naming it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Prepared Prepare(string ttfPath)
     {
         byte[] file;
@@ -103,6 +105,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>The level pixels one after the other, each half the last (box filter, fine for premultiplied pixels).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (byte[], int) MipChain(byte[] level0, int w, int h)
     {
         var levels = new List<byte[]> { level0 };

@@ -42,6 +42,26 @@ public sealed class PictureLoader : IDisposable
 
     public int AtlasPages => _atlas.PageCount;
 
+    private Task<Dictionary<PictureRequest, PreparedPicture>>? _prefetch;
+
+    /// <summary>
+    /// Starts making pictures expected to be asked for by <see cref="PrepareNow"/> (say, the ones the first
+    /// scene needed last time), before the game has said which they are. Failures are left to PrepareNow.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<PictureRequest> requests)
+    {
+        _prefetch = Task.Run(() =>
+        {
+            var made = new System.Collections.Concurrent.ConcurrentDictionary<PictureRequest, PreparedPicture>();
+            _rasterizer.RasterizeEach(requests, (r, image) =>
+            {
+                bool packed = image.Width <= TextureAtlas.MaxPacked && image.Height <= TextureAtlas.MaxPacked;
+                made[r] = PreparedPicture.From(image, float.NaN, packed);
+            }, (_, _) => { });
+            return new Dictionary<PictureRequest, PreparedPicture>(made);
+        });
+    }
+
     /// <summary>
     /// Rasterises the pictures now, in parallel, on the calling thread and its helpers (no GPU needed).
     /// A broken picture throws. Hand the result to <see cref="UploadAll"/> once the window exists.
@@ -50,8 +70,53 @@ public sealed class PictureLoader : IDisposable
     {
         var list = textures.Where(t => t.SourcePath is not null && _requested.TryAdd(t, 0)).ToArray();
         var requests = list.Select(Request).ToArray();
-        var images = _rasterizer.RasterizeAll(requests);
-        return list.Select((t, i) => (t, Prepare(images[i], t))).ToArray();
+        var ready = _prefetch?.GetAwaiter().GetResult() ?? new Dictionary<PictureRequest, PreparedPicture>();
+        var missing = requests.Where(r => !ready.ContainsKey(r)).Distinct().ToArray();
+        var images = _rasterizer.RasterizeAll(missing);
+        var made = missing.Select((r, i) => (r, images[i])).ToDictionary(x => x.r, x => x.Item2);
+        return list.Select((t, i) => (t, ready.TryGetValue(requests[i], out var p)
+            ? p.WithScale((float)requests[i].Width / t.Width)
+            : Prepare(made[requests[i]], t))).ToArray();
+    }
+
+    /// <summary>What rasterising these textures at the current scale asks of the rasteriser.</summary>
+    public IReadOnlyList<PictureRequest> RequestsFor(IEnumerable<Texture> textures) =>
+        textures.Where(t => t.SourcePath is not null).Select(Request).ToArray();
+
+    /// <summary>Reads a list written by <see cref="WriteList"/>; missing or damaged, it is empty.</summary>
+    public static IReadOnlyList<PictureRequest> ReadList(string file)
+    {
+        try
+        {
+            var list = new List<PictureRequest>();
+            foreach (var line in File.ReadLines(file))
+            {
+                var parts = line.Split('\t');
+                if (parts.Length == 3 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+                    list.Add(new PictureRequest(parts[2], w, h));
+            }
+            return list;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<PictureRequest>();
+        }
+    }
+
+    /// <summary>Keeps a list of pictures for the next start (one "width, height, path" a line); failures are ignored.</summary>
+    public static void WriteList(string file, IEnumerable<PictureRequest> requests)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var tmp = file + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllLines(tmp, requests.Select(r => $"{r.Width}\t{r.Height}\t{r.Path}"));
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start for the next run.
+        }
     }
 
     /// <summary>

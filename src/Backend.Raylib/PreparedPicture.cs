@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pictures;
 
 namespace Backend.Raylib;
@@ -25,47 +27,57 @@ public sealed class PreparedPicture
     /// <summary>Rasterised pixels per pixel of the engine texture.</summary>
     public float Scale { get; }
 
+    /// <summary>The same pixels for a texture of another declared size.</summary>
+    public PreparedPicture WithScale(float scale) => new(Pixels, PaddedWidth, PaddedHeight, Padding, scale);
+
+    /// <summary>
+    /// Premultiplies and pads a rasterised picture. Unpadded, the picture's own pixel buffer is reused
+    /// (the rasteriser hands over a fresh one).
+    /// </summary>
     public static PreparedPicture From(RasterImage image, float scale, bool pad)
     {
         int p = pad ? TextureAtlas.Padding : 0;
         int w = image.Width + 2 * p, h = image.Height + 2 * p;
-        var dst = new byte[w * h * 4];
-        var src = image.Rgba;
-        for (int y = 0; y < image.Height; y++)
+        if (p == 0)
         {
-            int si = y * image.Width * 4, di = ((y + p) * w + p) * 4;
-            for (int x = 0; x < image.Width; x++, si += 4, di += 4)
-            {
-                int a = src[si + 3];
-                if (a == 0) continue;
-                if (a == 255)
-                {
-                    dst[di] = src[si];
-                    dst[di + 1] = src[si + 1];
-                    dst[di + 2] = src[si + 2];
-                }
-                else
-                {
-                    dst[di] = (byte)((src[si] * a + 127) / 255);
-                    dst[di + 1] = (byte)((src[si + 1] * a + 127) / 255);
-                    dst[di + 2] = (byte)((src[si + 2] * a + 127) / 255);
-                }
-                dst[di + 3] = (byte)a;
-            }
+            Premultiply(image.Rgba);
+            return new PreparedPicture(image.Rgba, w, h, 0, scale);
         }
+        var dst = new byte[w * h * 4];
+        var src = MemoryMarshal.Cast<byte, uint>(image.Rgba);
+        var to = MemoryMarshal.Cast<byte, uint>(dst.AsSpan());
+        for (int y = 0; y < image.Height; y++)
+            PremultiplyRow(src.Slice(y * image.Width, image.Width), to.Slice((y + p) * w + p, image.Width));
         return new PreparedPicture(dst, w, h, p, scale);
     }
 
-    /// <summary>Premultiplies tightly packed straight-alpha pixels in place (painted textures).</summary>
+    /// <summary>Premultiplies tightly packed straight-alpha RGBA pixels in place.</summary>
     public static void Premultiply(byte[] rgba)
     {
-        for (int i = 0; i < rgba.Length; i += 4)
+        var px = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        PremultiplyRow(px, px);
+    }
+
+    // Runs over millions of pixels before the first frame: compiled optimised at once. A pixel is read
+    // as one little-endian word, A in the top byte; opaque and clear pixels, most of a picture, are copied.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PremultiplyRow(ReadOnlySpan<uint> src, Span<uint> dst)
+    {
+        if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("pictures are prepared for little-endian machines");
+        for (int i = 0; i < src.Length; i++)
         {
-            int a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            uint v = src[i];
+            uint a = v >> 24;
+            if (a == 255) dst[i] = v;
+            else if (a == 0) dst[i] = 0;
+            else dst[i] = (a << 24) | (Mul(v >> 16 & 0xFF, a) << 16) | (Mul(v >> 8 & 0xFF, a) << 8) | Mul(v & 0xFF, a);
         }
+    }
+
+    // c * a / 255, rounded, without a division.
+    private static uint Mul(uint c, uint a)
+    {
+        uint x = c * a + 128;
+        return (x + (x >> 8)) >> 8;
     }
 }

@@ -35,7 +35,8 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         _log = log;
         Pictures = pictures;
         _masterVolume = masterVolume;
-        _gpu = new GpuDraw();
+        _gpu = s_gpu ?? new GpuDraw();
+        s_gpu = null;
         Renderer = new RaylibRenderer(_gpu, pictures);
         Platform = new RaylibPlatform(log);
     }
@@ -75,26 +76,78 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     [GeneratedRegex(@"^(?:unix)?:(\d+)(?:\.\d+)?$")]
     private static partial Regex LocalDisplay();
 
-    /// <summary>
-    /// Opens the window. <paramref name="whileOpening"/> runs on a worker thread meanwhile (loading content);
-    /// its failure is thrown here once the window is up, so it can be closed cleanly.
-    /// </summary>
-    public static RaylibWindow Open(WindowSettings settings, Log log, PictureLoader pictures)
-    {
-        if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
-        var font = Task.Run(() => FontAtlas.Prepare(settings.FontPath));
+    private static Task<FontAtlas.Prepared>? s_font;
+    private static string? s_fontPath;
+    private static readonly List<string> s_earlyLines = new();
 
-        s_raylibLog = log;
+    /// <summary>Starts rasterising the font's glyphs on a worker (any time before <see cref="Open"/>).</summary>
+    public static void PreloadFont(string ttfPath)
+    {
+        s_fontPath = ttfPath;
+        s_font = Task.Run(() => FontAtlas.Prepare(ttfPath));
+    }
+
+    /// <summary>
+    /// Creates the window, still hidden, so the slow part of opening it can run while the command line
+    /// is read and the content loads on other threads. <see cref="Open"/> then sizes and shows it.
+    /// </summary>
+    public static void BeginInit()
+    {
+        if (IsWindowReady()) return;
+        if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogCallback(&OnRaylibLog);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        bool fit = settings.Width is null || settings.Height is null;
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
-        if (fit) flags |= ConfigFlags.HiddenWindow;
-        SetConfigFlags(flags);
-        InitWindow(settings.Width ?? 540, settings.Height ?? 960, settings.Title);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        InitWindow(540, 960, "Pizza Workshop");
         if (!IsWindowReady())
             throw new WindowUnavailableException("the display did not give a window (is the X server or Wayland compositor running?)");
-        if (fit) FitToMonitor();
+    }
+
+    private static GpuDraw? s_gpu;
+    private static FontAtlas? s_fontAtlas;
+    private static string? s_fontAtlasPath;
+
+    /// <summary>
+    /// Puts the wait for <paramref name="pending"/> (the content loading) to use: readies the drawing state
+    /// and uploads the font as soon as its glyphs are made. Main thread, after <see cref="BeginInit"/>.
+    /// </summary>
+    public static void PrimeWhile(Task pending)
+    {
+        if (!IsWindowReady()) return;
+        s_gpu ??= new GpuDraw();
+        while (!pending.IsCompleted)
+        {
+            if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
+            {
+                s_fontAtlas = FontAtlas.Upload(f.Result);
+                s_fontAtlasPath = s_fontPath;
+            }
+            else pending.Wait(1);
+        }
+    }
+
+    /// <summary>Closes a window made by <see cref="BeginInit"/> that will not be used (the command line was wrong).</summary>
+    public static void CloseEarlyWindow()
+    {
+        s_gpu = null;
+        s_fontAtlas = null;
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    /// <summary>Sizes and shows the window (made now if <see cref="BeginInit"/> was not called) and readies drawing.</summary>
+    public static RaylibWindow Open(WindowSettings settings, Log log, PictureLoader pictures)
+    {
+        lock (s_earlyLines)
+        {
+            s_raylibLog = log;
+            foreach (var line in s_earlyLines) log.Warning(line);
+            s_earlyLines.Clear();
+        }
+        if (s_font is null || s_fontPath != settings.FontPath) PreloadFont(settings.FontPath);
+        BeginInit();
+        SetWindowTitle(settings.Title);
+        if (settings.Width is { } w && settings.Height is { } h) Place(w, h);
+        else FitToMonitor();
         SetWindowMinSize(270, 480);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         if (settings.Fullscreen) ToggleBorderlessWindowed();
@@ -102,7 +155,10 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         var window = new RaylibWindow(log, pictures, settings.MasterVolume);
         try
         {
-            window._font = FontAtlas.Upload(font.GetAwaiter().GetResult());
+            window._font = s_fontAtlas is not null && s_fontAtlasPath == settings.FontPath
+                ? s_fontAtlas
+                : FontAtlas.Upload(s_font!.GetAwaiter().GetResult());
+            s_fontAtlas = null;
         }
         catch
         {
@@ -113,13 +169,19 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         return window;
     }
 
+    // Portrait 9:16, about 85 % of the monitor's height, at least 540 x 960 where the monitor allows.
     private static void FitToMonitor()
+    {
+        int mh = GetMonitorHeight(GetCurrentMonitor());
+        int h = (int)Math.Round(mh * 0.85);
+        if (h < 960) h = Math.Min(960, Math.Max(480, mh - 60));
+        Place((int)Math.Round(h * 9.0 / 16), h);
+    }
+
+    private static void Place(int w, int h)
     {
         int monitor = GetCurrentMonitor();
         int mh = GetMonitorHeight(monitor), mw = GetMonitorWidth(monitor);
-        int h = (int)Math.Round(mh * 0.85);
-        if (h < 960) h = Math.Min(960, Math.Max(480, mh - 60));
-        int w = (int)Math.Round(h * 9.0 / 16);
         SetWindowSize(w, h);
         var pos = GetMonitorPosition(monitor);
         SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
@@ -130,8 +192,12 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
         if (level < (int)TraceLogLevel.Warning) return;
-        var message = Logging.GetLogMessage((nint)text, (nint)args);
-        s_raylibLog?.Warning("raylib: " + message);
+        var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
+        lock (s_earlyLines)
+        {
+            if (s_raylibLog is { } log) log.Warning(message);
+            else s_earlyLines.Add(message); // before the game's log exists
+        }
     }
 
     /// <summary>Saves the next drawn frame as a PNG.</summary>

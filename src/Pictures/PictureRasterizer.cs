@@ -203,7 +203,7 @@ public sealed class PictureRasterizer
                 || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(head[12..]) != height)
                 return null;
-            var rgba = new byte[width * height * 4];
+            var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4); // every byte is read into
             fs.ReadExactly(rgba);
             return new RasterImage(width, height, rgba);
         }

@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using Backend.Raylib;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Storage;
+using Game;
+using Pictures;
+
+namespace PizzaWorkshop;
+
+/// <summary>One run of the game: the options, the world with its log and preferences, and the host that plays it.</summary>
+public sealed class Session : IDisposable
+{
+    private readonly AppOptions _o;
+    private readonly StreamWriter? _logFile;
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
+    private PictureRasterizer _rasterizer = null!;
+    private ScriptPlayer? _player;
+    private GameContent? _content;
+    private PictureLoader? _loader;
+    private IReadOnlyList<Texture> _first = Array.Empty<Texture>();
+    private IReadOnlyList<(Texture, PreparedPicture)> _prepared = Array.Empty<(Texture, PreparedPicture)>();
+    private double _contentMs, _picturesMs;
+
+    private Session(AppOptions o, StreamWriter? logFile)
+    {
+        _o = o;
+        _logFile = logFile;
+        World = new World(o.Seed);
+        World.Log.AddSink(line => Console.Error.WriteLine(line));
+        if (logFile is not null) World.Log.AddSink(logFile.WriteLine);
+    }
+
+    public World World { get; }
+
+    /// <summary>
+    /// Reads the command line and gets everything ready that needs no window: the world, the preferences,
+    /// the script and, for a window run, the content and the first scene's pictures. Null for --help.
+    /// </summary>
+    public static Session? Start(string[] args, bool windowComing)
+    {
+        var o = AppOptions.Parse(args);
+        if (o is null) return null;
+        var script = o.Script is null ? null : InputScript.Load(o.Script);
+        if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        if (!o.Headless)
+        {
+            RaylibWindow.PreloadFont(FontPath(o));
+            // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
+            Warmup.Start(typeof(RaylibRenderer).Assembly);
+        }
+
+        StreamWriter? logFile = null;
+        if (o.LogFile is not null)
+        {
+            try
+            {
+                logFile = new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
+            }
+        }
+        var s = new Session(o, logFile);
+        try
+        {
+            s.Prepare(script);
+        }
+        catch
+        {
+            s.Dispose();
+            throw;
+        }
+        return s;
+    }
+
+    private static string FirstPicturesList =>
+        Path.Combine(Path.GetDirectoryName(PictureRasterizer.DefaultCacheDir())!, "first-pictures.txt");
+
+    private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
+
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads };
+
+    private void Prepare(InputScript? script)
+    {
+        World.Prefs = PreferencesStore.Open(_o.Prefs, World.Log);
+        _rasterizer = PictureRasterizer.WithDefaultCache();
+        _rasterizer.Warn = World.Log.Warning;
+        World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
+        _player = script is null ? null : new ScriptPlayer(script, World);
+        if (_o.Headless) return;
+
+        var sw = Stopwatch.StartNew();
+        _content = GameBootstrap.Setup(World, Game);
+        _contentMs = sw.Elapsed.TotalMilliseconds;
+        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Height) };
+        _first = FirstTextures(_content);
+        _prepared = _loader.PrepareNow(_first);
+        _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
+    }
+
+    /// <summary>Plays until the game, the script or the window ends it.</summary>
+    public void Play()
+    {
+        try
+        {
+            if (_o.Headless) PlayHeadless();
+            else PlayWindow();
+        }
+        finally
+        {
+            World.Prefs.Save();
+        }
+    }
+
+    private void PlayHeadless()
+    {
+        var platform = new RecordingPlatform();
+        World.Platform = platform;
+        if (_o.Mute) World.Audio.MasterVolume = 0;
+        var sw = Stopwatch.StartNew();
+        GameBootstrap.Setup(World, Game);
+        double setupMs = sw.Elapsed.TotalMilliseconds;
+        var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
+        var stats = new FrameStats();
+        int frames = 0;
+        while (true)
+        {
+            if (_player is not null)
+            {
+                var events = _player.NextFrame();
+                if (_player.IsFinished && events.Count == 0) break;
+                foreach (var e in events) host.Enqueue(e);
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
+            if (platform.QuitRequested || _player?.QuitRequested == true || _player?.IsFinished == true) break;
+            if (_o.Frames > 0 && frames >= _o.Frames) break;
+        }
+        if (_o.Bench)
+        {
+            Console.WriteLine(FormattableString.Invariant($"headless: content and first scene set up in {setupMs:0} ms"));
+            Console.WriteLine($"headless frame time: {stats}");
+        }
+    }
+
+    private void PlayWindow()
+    {
+        var settings = new WindowSettings
+        {
+            Width = _o.Width,
+            Height = _o.Height,
+            Fullscreen = _o.Fullscreen,
+            FontPath = FontPath(_o),
+            MasterVolume = _o.Mute ? 0f : 1f,
+        };
+        var loader = _loader!;
+        var content = _content!;
+        using var window = RaylibWindow.Open(settings, World.Log, loader);
+        loader.UploadAll(_prepared);
+        _prepared = Array.Empty<(Texture, PreparedPicture)>();
+        window.Renderer.BorderTile = content.Pictures.Find("border_tile");
+        window.Attach(World);
+
+        // The other pictures once the first frame is up; those made before the window's size was known
+        // are made again if it turned out big.
+        window.FirstFrameDrawn += () =>
+        {
+            var firstRequests = loader.RequestsFor(_first);
+            Task.Run(() => PictureLoader.WriteList(FirstPicturesList, firstRequests));
+            loader.Scale = PictureScale(window.RenderHeight);
+            loader.Refresh(_first);
+            loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
+        };
+        if (_player is not null) _player.Screenshot = window.RequestScreenshot;
+        window.Run(World, _player, _o.Frames);
+
+        if (_o.Bench && window.FirstFrameShown is { } shown)
+        {
+            double ms = (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine(FormattableString.Invariant(
+                $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
+            Console.WriteLine($"window frame time (after the first 10 frames): {window.Stats.Skip(10)}");
+        }
+    }
+
+    private static IReadOnlyList<Texture> FirstTextures(GameContent content)
+    {
+        var names = content.FirstScenePictures.Append("border_tile");
+        return names.Select(n => content.Pictures.Find(n)?.Texture).OfType<Texture>().Distinct().ToList();
+    }
+
+    /// <summary>Pictures are rasterised a little bigger on windows taller than the canvas (up to twice).</summary>
+    private static float PictureScale(int? windowHeight)
+    {
+        if (windowHeight is not { } h || h <= 1920) return 1f;
+        return Math.Min(2f, MathF.Ceiling(h / 1920f * 4) / 4);
+    }
+
+    public void Dispose() => _logFile?.Dispose();
+}
