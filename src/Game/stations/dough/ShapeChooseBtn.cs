@@ -21,6 +21,12 @@ public sealed class ShapeChooseBtn : Component
     public Sprite? shapeEdge;
     public Image? edgeImage;
 
+    /// <summary>
+    /// The cut dough is drawn at least this big, so that the rolled dough's own round rim lies outside
+    /// every shape and only the shape's edge shows.
+    /// </summary>
+    public float cutDoughScale = 1.25f;
+
     protected override void Start()
     {
         if (GetComponent<Image>() is { } img) img.Sprite = shapeInMenu;
@@ -36,6 +42,8 @@ public sealed class ShapeChooseBtn : Component
             edgeImage.Sprite = shapeEdge;
             edgeImage.Enabled = true;
         }
+        if (stretching.Dough is { } rolled && rolled.Transform.LocalScale.X < cutDoughScale)
+            rolled.Transform.LocalScale = new System.Numerics.Vector3(cutDoughScale, cutDoughScale, 1f);
         if (Transform.Parent is { } row)
             foreach (var sibling in row.Children)
                 if (sibling.GameObject.GetComponent<ShapeChooseBtn>() is { chosenMark: { } mark } other)
