@@ -4,16 +4,31 @@ namespace Backend.Raylib;
 public sealed class FrameStats
 {
     private readonly List<double> _ms = new();
+    private readonly List<double> _at = new();
 
     public int Count => _ms.Count;
 
-    public void Add(double ms) => _ms.Add(ms);
+    /// <summary>One frame that took <paramref name="ms"/>, started <paramref name="atSeconds"/> into the run.</summary>
+    public void Add(double ms, double atSeconds = 0)
+    {
+        _ms.Add(ms);
+        _at.Add(atSeconds);
+    }
 
     /// <summary>Leaves out the first frames (start-up uploads) from the figures.</summary>
     public FrameStats Skip(int frames)
     {
         var s = new FrameStats();
-        s._ms.AddRange(_ms.Skip(frames));
+        for (int i = frames; i < _ms.Count; i++) s.Add(_ms[i], _at[i]);
+        return s;
+    }
+
+    /// <summary>Only the frames started at or after <paramref name="seconds"/> into the run.</summary>
+    public FrameStats From(double seconds)
+    {
+        var s = new FrameStats();
+        for (int i = 0; i < _ms.Count; i++)
+            if (_at[i] >= seconds) s.Add(_ms[i], _at[i]);
         return s;
     }
 

@@ -248,7 +248,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             _screenshots.Clear();
             EndDrawing();
             frames++;
-            Stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
+            Stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, start);
 
             if (frames == 1)
             {

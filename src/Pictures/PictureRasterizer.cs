@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Engine.Rendering;
 using SkiaSharp;
 using Svg.Skia;
@@ -116,16 +115,40 @@ public sealed class PictureRasterizer
         }
     }
 
+    // A cache key, not a signature: a fast 128-bit hash (a cryptographic one costs more to start up
+    // than all the first scene's pictures take to read).
     private static string CacheKey(byte[] bytes, int width, int height)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(bytes);
-        Span<byte> tail = stackalloc byte[12];
-        BinaryPrimitives.WriteInt32LittleEndian(tail, width);
-        BinaryPrimitives.WriteInt32LittleEndian(tail[4..], height);
-        BinaryPrimitives.WriteInt32LittleEndian(tail[8..], FormatVersion);
-        sha.AppendData(tail);
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        var (a, b) = Hash128(bytes);
+        return FormattableString.Invariant($"{a:x16}{b:x16}-{bytes.Length}-{width}x{height}-v{FormatVersion}");
+    }
+
+    private static (ulong, ulong) Hash128(ReadOnlySpan<byte> data)
+    {
+        const ulong P1 = 0x9E3779B185EBCA87UL, P2 = 0xC2B2AE3D27D4EB4FUL;
+        ulong a = 0x243F6A8885A308D3UL, b = 0x13198A2E03707344UL;
+        int i = 0;
+        for (; i + 8 <= data.Length; i += 8)
+        {
+            ulong k = BinaryPrimitives.ReadUInt64LittleEndian(data[i..]);
+            a = ulong.RotateLeft(a ^ (k * P2), 31) * P1;
+            b = ulong.RotateLeft(b + (k ^ (k >> 29)) * P1, 27) * P2 + a;
+        }
+        for (; i < data.Length; i++)
+        {
+            a = ulong.RotateLeft(a ^ (data[i] * P1), 11) * P2;
+            b = (b ^ data[i]) * P1 + a;
+        }
+        return (Mix(a ^ (ulong)data.Length), Mix(b + a));
+
+        static ulong Mix(ulong h)
+        {
+            h ^= h >> 33;
+            h *= P2;
+            h ^= h >> 29;
+            h *= 0x165667B19E3779F9UL;
+            return h ^ (h >> 32);
+        }
     }
 
     private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G';
