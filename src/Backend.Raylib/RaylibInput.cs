@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -11,7 +14,7 @@ namespace Backend.Raylib;
 /// delivered, in order, even when they fall inside one frame. Positions are render pixels. All input
 /// calls to Raylib live here.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed unsafe class RaylibInput
 {
     private readonly List<InputEvent> _pending = new();
     private readonly HashSet<KeyboardKey> _held = new();
@@ -45,6 +48,25 @@ internal sealed class RaylibInput
                     _pending.Add(new KeyUp(KeyName(k)));
                 }
 
+        if (ButtonHook.Installed) SampleHookedButtons();
+        else SamplePolledButtons();
+
+        if (MultiTouch) SampleExtraTouches();
+
+        // Paused while minimised, or once the window has had the focus and lost it (a window that
+        // never gets the focus, as under a bare X server, is not paused).
+        bool focused = IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = IsWindowMinimized() || (_everFocused && !focused);
+        if (paused != _paused)
+        {
+            _paused = paused;
+            _pending.Add(new ApplicationPause(paused));
+        }
+    }
+
+    private void SamplePolledButtons()
+    {
         var pos = MousePosition();
         bool moved = pos != _mouse && !float.IsNaN(pos.X);
         if (IsMouseButtonPressed(MouseButton.Left) && !_mouseDown)
@@ -60,18 +82,121 @@ internal sealed class RaylibInput
             _mouseDown = false;
         }
         _mouse = pos;
+    }
 
-        if (MultiTouch) SampleExtraTouches();
-
-        // Paused while minimised, or once the window has had the focus and lost it (a window that
-        // never gets the focus, as under a bare X server, is not paused).
-        bool focused = IsWindowFocused();
-        _everFocused |= focused;
-        bool paused = IsWindowMinimized() || (_everFocused && !focused);
-        if (paused != _paused)
+    // Every press and release the window system reported, in order, each where the mouse was then.
+    private void SampleHookedButtons()
+    {
+        float scale = PixelScale();
+        foreach (var (down, at) in ButtonHook.Take())
         {
-            _paused = paused;
-            _pending.Add(new ApplicationPause(paused));
+            var pos = at * scale;
+            if (pos != _mouse) _pending.Add(new PointerMove(pos));
+            _mouse = pos;
+            if (down && !_mouseDown) _pending.Add(new PointerDown(pos));
+            else if (!down && _mouseDown) _pending.Add(new PointerUp(pos));
+            _mouseDown = down;
+        }
+        var now = MousePosition();
+        if (now != _mouse && !float.IsNaN(now.X)) _pending.Add(new PointerMove(now));
+        _mouse = now;
+    }
+
+    /// <summary>Installs the button hook once the window exists (where the window library allows it).</summary>
+    public void HookButtons() => ButtonHook.TryInstall();
+
+    /// <summary>
+    /// Raylib only keeps the state of the mouse buttons, so a press and its release that arrive in one
+    /// poll of the window's events leave no trace. On Linux the window library's button callback is
+    /// wrapped: ours records the event, then hands it on to Raylib's. Its address is read from the
+    /// library's symbol table and checked against an exported function first; where anything does not
+    /// add up, the hook stays off and buttons are polled.
+    /// </summary>
+    private static class ButtonHook
+    {
+        private static readonly List<(bool Down, Vector2 At)> s_events = new();
+        private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
+
+        public static bool Installed { get; private set; }
+
+        public static List<(bool Down, Vector2 At)> Take()
+        {
+            var list = new List<(bool, Vector2)>(s_events);
+            s_events.Clear();
+            return list;
+        }
+
+        public static void TryInstall()
+        {
+            if (Installed || !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
+            try
+            {
+                var path = LoadedLibraryPath("libraylib.so");
+                if (path is null || !NativeLibrary.TryLoad(path, out var lib)) return;
+                var symbols = ReadSymbols(path, "glfwSetMouseButtonCallback", "PollInputEvents", "InitWindow");
+                if (symbols.Count != 3) return;
+                nint baseAddr = NativeLibrary.GetExport(lib, "InitWindow") - (nint)symbols["InitWindow"];
+                if (baseAddr + (nint)symbols["PollInputEvents"] != NativeLibrary.GetExport(lib, "PollInputEvents")) return;
+                var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(baseAddr + (nint)symbols["glfwSetMouseButtonCallback"]);
+                nint window = (nint)GetWindowHandle();
+                if (window == 0) return;
+                delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
+                s_previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set(window, (nint)ours);
+                Installed = s_previous != null;
+                if (!Installed) set(window, 0);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
+            {
+                Installed = false;
+            }
+        }
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        private static void OnButton(nint window, int button, int action, int mods)
+        {
+            if (button == 0 && action is 0 or 1) s_events.Add((action == 1, GetMousePosition()));
+            s_previous(window, button, action, mods);
+        }
+
+        private static string? LoadedLibraryPath(string name)
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                int slash = line.IndexOf('/');
+                if (slash >= 0 && line.EndsWith(name, StringComparison.Ordinal)) return line[slash..];
+            }
+            return null;
+        }
+
+        // The values of the named symbols in a 64-bit ELF file's symbol table (local ones included).
+        private static Dictionary<string, ulong> ReadSymbols(string path, params string[] names)
+        {
+            var found = new Dictionary<string, ulong>();
+            var elf = File.ReadAllBytes(path);
+            if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != 'E' || elf[2] != 'L' || elf[3] != 'F' || elf[4] != 2) return found;
+            ulong shoff = BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28));
+            int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3A));
+            int shnum = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3C));
+            for (int i = 0; i < shnum; i++)
+            {
+                var sh = elf.AsSpan((int)shoff + i * shentsize, shentsize);
+                if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != 2) continue; // the symbol table
+                long symOff = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
+                long symSize = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
+                int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
+                var strSh = elf.AsSpan((int)shoff + link * shentsize, shentsize);
+                long strOff = (long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x18..]);
+                for (long at = symOff; at + 24 <= symOff + symSize; at += 24)
+                {
+                    var sym = elf.AsSpan((int)at, 24);
+                    long nameAt = strOff + BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                    int end = Array.IndexOf(elf, (byte)0, (int)nameAt);
+                    if (end < 0) break;
+                    var name = System.Text.Encoding.ASCII.GetString(elf, (int)nameAt, end - (int)nameAt);
+                    if (Array.IndexOf(names, name) >= 0 && (sym[4] & 0xF) == 2) found[name] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                }
+            }
+            return found;
         }
     }
 

@@ -254,6 +254,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             {
                 FirstFrameShown = DateTime.Now;
                 OpenAudio(world);
+                _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
             }
             if (Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames)) break;
