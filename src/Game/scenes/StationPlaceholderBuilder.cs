@@ -4,7 +4,7 @@ using Game.Stations;
 
 namespace Game.Scenes;
 
-/// <summary>A station that is not built yet: its name and a forward button through the cover.</summary>
+/// <summary>A station that is not built yet: its name, the recipe book, home, and a forward button through the cover.</summary>
 public static class StationPlaceholderBuilder
 {
     public static Action<SceneKit> For(string sceneName) => kit => Build(kit, sceneName);
@@ -20,7 +20,8 @@ public static class StationPlaceholderBuilder
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
         kit.Button("ForwardBtn", canvas, "btn_forward", 360, -760, onClick: menu.GoToNext);
-        kit.Button("HomeBtn", canvas, "btn_home", -400, 800, onClick: menu.ShowHomeDialog);
+        kit.Button("HomeBtn", canvas, "btn_home", 420, 840, onClick: menu.ShowHomeDialog);
+        OrderBookUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
