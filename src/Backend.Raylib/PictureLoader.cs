@@ -20,6 +20,7 @@ public sealed class PictureLoader : IDisposable
     private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture)> _ready = new();
     private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicPicture> _dynamic = new();
+    private readonly List<(Texture Texture, PreparedPicture Picture)> _staged = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _workers = new();
     private PictureException? _failure;
@@ -36,7 +37,7 @@ public sealed class PictureLoader : IDisposable
     public float Scale { get; set; } = 1f;
 
     /// <summary>Pictures asked for and not yet on the GPU.</summary>
-    public int Pending => Volatile.Read(ref _inFlight) + _ready.Count;
+    public int Pending => Volatile.Read(ref _inFlight) + _ready.Count + _staged.Count;
 
     public int Uploaded { get; private set; }
 
@@ -167,12 +168,21 @@ public sealed class PictureLoader : IDisposable
     {
         if (_failure is { } f) throw f;
         var sw = Stopwatch.StartNew();
-        int n = 0;
-        while ((n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs) && _ready.TryDequeue(out var item))
+        // Tallest first, so the atlas shelves fill tightly whatever order the workers finished in.
+        bool added = false;
+        while (_ready.TryDequeue(out var item))
         {
-            Upload(item.Texture, item.Picture);
+            _staged.Add(item);
+            added = true;
+        }
+        if (added) _staged.Sort((a, b) => b.Picture.PaddedHeight.CompareTo(a.Picture.PaddedHeight));
+        int n = 0;
+        while (n < _staged.Count && (n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs))
+        {
+            Upload(_staged[n].Texture, _staged[n].Picture);
             n++;
         }
+        _staged.RemoveRange(0, n);
         return n;
     }
 

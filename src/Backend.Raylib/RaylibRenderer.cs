@@ -34,9 +34,10 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>The picture tiled in the border around the game (null: a plain colour).</summary>
     public Sprite? BorderTile { get; set; }
 
-    /// <summary>Pictures used when the window is wider or narrower than the game.</summary>
+    /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads => _gpu.Quads;
 
+    /// <summary>Times the last frame changed texture between quads (each costs a draw call).</summary>
     public int LastTextureSwitches => _gpu.TextureSwitches;
 
     internal FontAtlas? Font

@@ -186,6 +186,7 @@ public sealed class Session : IDisposable
                 $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
             Console.WriteLine($"window frame time (after the first 10 frames): {window.Stats.Skip(10)}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {window.Stats.From(4)}");
+            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
         }
     }
 
