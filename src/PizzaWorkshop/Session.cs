@@ -92,10 +92,12 @@ public sealed class Session : IDisposable
         _player = script is null ? null : new ScriptPlayer(script, World);
         if (_o.Headless) return;
 
+        // The pictures the first scene needed last time are made while the game sets up.
+        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Height) };
+        _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
         _contentMs = sw.Elapsed.TotalMilliseconds;
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Height) };
         _first = FirstTextures(_content);
         _prepared = _loader.PrepareNow(_first);
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
