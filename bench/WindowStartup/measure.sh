@@ -10,7 +10,8 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/home"
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/home/.asoundrc"
-printf 'quit\n' > "$work/quit.script"
+# Each run plays 3 s, so the picture cache and the list of the first scene's pictures are written as in use.
+printf 'wait 3\nquit\n' > "$work/quit.script"
 game() { HOME="$work/home" XDG_CACHE_HOME="$1" dotnet src/PizzaWorkshop/bin/Release/net10.0/PizzaWorkshop.dll \
   --script "$work/quit.script" --prefs "$work/prefs.json" --mute --size 669x1190 --bench 2>/dev/null | sed -n 's/^start to first frame: \([0-9]*\) ms.*/\1/p'; }
 bare=() cold=() warm=()
