@@ -118,7 +118,8 @@ public sealed partial record AppOptions
 
     private static ulong ParseSeed(string? s)
     {
-        if (s is null) return 1;
+        // Without a seed every start draws its own orders and customers; a seed replays a game exactly.
+        if (s is null) return (ulong)Random.Shared.NextInt64() ^ (ulong)Environment.TickCount64;
         if (!ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
             throw new UsageException($"--seed: '{s}' is not a whole number from 0 to {ulong.MaxValue}");
         return v;

@@ -58,6 +58,7 @@ public sealed class PictureCatalog
                     throw new PictureException($"{file}: not a PNG file");
                 return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
             }
+            if (QuickSvgSize(file) is { } quick) return quick;
             using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             reader.MoveToContent();
             if (reader.LocalName != "svg") throw new PictureException($"{file}: the root element is not <svg>");
@@ -78,6 +79,33 @@ public sealed class PictureCatalog
         {
             throw new PictureException($"{file}: broken SVG ({e.Message})");
         }
+    }
+
+    // Start-up reads every picture's size; the opening tag in the file's first bytes is enough for ours,
+    // and the full XML reader stays for anything unusual.
+    private static (int, int)? QuickSvgSize(string file)
+    {
+        Span<byte> head = stackalloc byte[2048];
+        int n;
+        using (var fs = File.OpenRead(file)) n = fs.Read(head);
+        var text = System.Text.Encoding.UTF8.GetString(head[..n]);
+        int open = text.IndexOf("<svg", StringComparison.Ordinal);
+        int close = open < 0 ? -1 : text.IndexOf('>', open);
+        if (close < 0) return null;
+        var tag = text.AsSpan(open, close - open);
+        float w = Number(AttributeOf(tag, " width=")), h = Number(AttributeOf(tag, " height="));
+        return w > 0 && h > 0 ? ((int)Math.Round(w), (int)Math.Round(h)) : null;
+    }
+
+    private static string? AttributeOf(ReadOnlySpan<char> tag, string name)
+    {
+        int at = tag.IndexOf(name, StringComparison.Ordinal);
+        if (at < 0 || at + name.Length >= tag.Length) return null;
+        var rest = tag[(at + name.Length)..];
+        char quote = rest[0];
+        if (quote != '"' && quote != '\'') return null;
+        int end = rest[1..].IndexOf(quote);
+        return end < 0 ? null : rest.Slice(1, end).ToString();
     }
 
     private static float Number(string? s)
