@@ -111,33 +111,26 @@ public sealed class MenuManager : Component
 
     // ---- scene changes ----
 
-    public void LoadScene(string levelName)
+    public void LoadScene(string levelName) => LoadByName(levelName, World.Scenes.LoadScene);
+
+    public void LoadSceneAsync(string levelName) => LoadByName(levelName, n => World.Scenes.LoadSceneAsync(n));
+
+    private void LoadByName(string levelName, Action<string> load)
     {
         if (string.IsNullOrEmpty(levelName))
         {
             Log.Info("Can't load scene: Level name to set");
             return;
         }
-        try
-        {
-            World.Scenes.LoadScene(levelName);
-        }
-        catch (ArgumentException e)
-        {
-            Log.Info("Can't load scene: " + e.Message);
-        }
+        Try(() => load(levelName));
     }
 
-    public void LoadSceneAsync(string levelName)
+    // A scene that is not in the list is refused with its message; the current scene stays.
+    private void Try(Action load)
     {
-        if (string.IsNullOrEmpty(levelName))
-        {
-            Log.Info("Can't load scene: Level name to set");
-            return;
-        }
         try
         {
-            World.Scenes.LoadSceneAsync(levelName);
+            load();
         }
         catch (ArgumentException e)
         {
@@ -157,17 +150,7 @@ public sealed class MenuManager : Component
         TryLoad(World.Scenes.ActiveScene.BuildIndex - 1);
     }
 
-    private void TryLoad(int index)
-    {
-        try
-        {
-            World.Scenes.LoadScene(index);
-        }
-        catch (ArgumentException e)
-        {
-            Log.Info("Can't load scene: " + e.Message);
-        }
-    }
+    private void TryLoad(int index) => Try(() => World.Scenes.LoadScene(index));
 
     /// <summary>The station's forward button: the cover, then the next station (an advert after some stations).</summary>
     public void GoToNext()
