@@ -52,4 +52,28 @@ public class TransitionRoutingTests
         g.Host.Step();
         Assert.Equal("MainScene", g.Scene);
     }
+
+    [Fact]
+    public void The_route_from_the_sauce_station_walks_through_every_station_and_home()
+    {
+        var g = new GameHarness().Open("MakeSauce");
+        var route = new List<string> { g.Scene };
+        while (g.Scene != "MainScene" && route.Count < 10)
+        {
+            g.Host.StepSeconds(1f); // the cover lifts
+            if (g.World.FindObjectOfType<Game.Platform.AdCard>() is { } ad)
+            {
+                // After some stations an advert comes up; the child closes it once its button shows.
+                Assert.True(g.Host.RunUntil(() => ad.closeButton!.ActiveInHierarchy, 3f));
+                g.Host.Tap(ad.closeButton!);
+                g.Host.StepSeconds(0.5f);
+            }
+            g.Host.Tap("Canvas/ForwardBtn");
+            var from = g.Scene;
+            Assert.True(g.Host.RunUntil(() => g.Scene != from && g.Scene != "TransitionScene", 4f), $"stuck after {from}");
+            route.Add(g.Scene);
+        }
+        Assert.Equal(new[] { "MakeSauce", "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", "MainScene" }, route);
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error"));
+    }
 }
