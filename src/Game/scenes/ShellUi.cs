@@ -57,9 +57,10 @@ public static class ShellUi
         var icon = kit.EmptyImage("ItemIcon", body, 0, -20, 300, 300);
         icon.PreserveAspect = true;
         kit.Image("Lock", body, "lock_badge", 120, -140, 120, 120);
-        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
+        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: Clicked(() => menu.ClosePopUpMenu(popUp)));
         var video = kit.Button("VideoBtn", body, "btn_video", 210, -SmallH / 2 + 10, onClick: () =>
         {
+            SoundManager.Instance?.Play_ButtonClick();
             menu.watchVideoYes();
             menu.EWatchVideo(popUp);
         });
@@ -79,7 +80,7 @@ public static class ShellUi
         var bg = kit.Node("TextBG", content, 0, 0, 800, 400);
         var text = kit.Label("TextMessage", bg, "", 0, 0, 780, 380, 64);
         text.ShrinkToFit = true;
-        kit.Button("OkBtn", body, "btn_yes", 0, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
+        kit.Button("OkBtn", body, "btn_yes", 0, -SmallH / 2 + 10, onClick: Clicked(() => menu.ClosePopUpMenu(popUp)));
         Finish(kit, popUp);
         return popUp;
     }
@@ -94,7 +95,7 @@ public static class ShellUi
             menu.ClosePopUpMenu(popUp);
             menu.GoToNextWithoutInterstitial();
         });
-        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
+        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: Clicked(() => menu.ClosePopUpMenu(popUp)));
         kit.Button("YesBtn", body, "btn_yes", 210, -SmallH / 2 + 10, onClick: () =>
         {
             menu.ClosePopUpMenu(popUp);
@@ -109,7 +110,7 @@ public static class ShellUi
         var (popUp, body) = Frame(kit, popUps, "exitpopup", "popup_panel_small", SmallW, SmallH);
         Header(kit, body, SmallH, "Leave the kitchen?");
         kit.Image("ByePicture", body, "intro_pizza", 0, -30, 330, 330);
-        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: () => menu.ClosePopUpMenu(popUp));
+        kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: Clicked(() => menu.ClosePopUpMenu(popUp)));
         kit.Button("YesBtn", body, "btn_yes", 210, -SmallH / 2 + 10, onClick: () =>
         {
             menu.ExitDialogBtnYes(popUp);
@@ -150,7 +151,7 @@ public static class ShellUi
         title.OutlineWidth = 8;
         kit.Label("Tagline", body, "Our next game: fly to the moon!", 0, -200, 780, 100, 48);
         Stars(kit, body, -330);
-        kit.Button("CloseBtn", body, "btn_close", 400, 680, 150, 150, () => menu.ClosePopUpMenu(popUp));
+        kit.Button("CloseBtn", body, "btn_close", 400, 680, 150, 150, Clicked(() => menu.ClosePopUpMenu(popUp)));
         var more = kit.Button("MoreGamesBtn", body, "btn_play", 0, -600, 220, 220);
         var link = more.GameObject.AddComponent<moregames>();
         more.OnClick.AddListener(link.moregamesLink);
@@ -311,6 +312,14 @@ public static class ShellUi
         t.ShrinkToFit = true;
         return t;
     }
+
+    // Every button of the shell answers with the click; the ones that go on through the menu's own
+    // operations (home, forward) click there.
+    private static Action Clicked(Action onClick) => () =>
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        onClick();
+    };
 
     /// <summary>A gentle breathing: this is the thing to tap.</summary>
     private static void Invite(SceneKit kit, GameObject button, float seconds = 1.4f) =>

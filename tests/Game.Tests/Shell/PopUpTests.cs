@@ -35,6 +35,24 @@ public class PopUpTests
         Assert.False(popUp.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("PopUpMessage", "OkBtn")]
+    [InlineData("PopUpBackToHome", "NoBtn")]
+    [InlineData("PopUpBackToHome", "YesBtn")]
+    [InlineData("exitpopup", "NoBtn")]
+    [InlineData("PopUpInterstitial", "CloseBtn")]
+    public void Every_pop_up_button_answers_with_the_click(string popUp, string button)
+    {
+        var g = Station();
+        var click = SoundManager.Instance!.buttonClick!;
+        var shown = g.World.Find("Canvas")!.Transform.Find("PopUps/" + popUp)!.GameObject;
+        g.World.Find("Canvas")!.GetComponent<MenuManager>()!.ShowPopUpMenu(shown);
+        g.Host.StepSeconds(0.5f);
+        click.Stop();
+        g.Host.Tap($"Canvas/PopUps/{popUp}/AnimationHolder/Body/{button}");
+        Assert.True(click.IsPlaying);
+    }
+
     [Fact]
     public void Yes_in_the_home_dialog_takes_the_covered_way_home()
     {
