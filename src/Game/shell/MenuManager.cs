@@ -157,7 +157,7 @@ public sealed class MenuManager : Component
     {
         SoundManager.Instance?.Play_ButtonClick();
         GlobalVariables.mainSceneToBeLoaded = false;
-        PlayCover();
+        if (!PlayCover()) return;
         if (ActiveScene is "MakeSauce" or "CheesesAndToppings") StartCoroutine(waitForHalfSecThenInterstitial());
     }
 
@@ -169,7 +169,15 @@ public sealed class MenuManager : Component
         PlayCover();
     }
 
-    private void PlayCover() => World.Find(CoverPath)?.GetComponent<Animator>()?.Play("TransitionShow");
+    // A second tap while the cover is already closing would start it again from the top (and ask for a
+    // second advert); the scene is on its way out, so only the choice of where to go changes.
+    private bool PlayCover()
+    {
+        var cover = World.Find(CoverPath)?.GetComponent<Animator>();
+        if (cover?.CurrentState == "TransitionShow") return false;
+        cover?.Play("TransitionShow");
+        return true;
+    }
 
     private IEnumerator waitForHalfSecThenInterstitial()
     {

@@ -42,6 +42,27 @@ public class TransitionRoutingTests
         Assert.Equal(5, GameMenager.instance.indexOfScene);
     }
 
+    [Theory]
+    [InlineData(false, "PaintWithSauce")]
+    [InlineData(true, "MainScene")]
+    public void A_second_tap_while_the_cover_closes_keeps_it_going_and_asks_for_no_second_advert(bool thenHome, string next)
+    {
+        var g = Game.Tests.Shell.ShellSteps.Station("MakeSauce");
+        g.Host.StepSeconds(Game.Platform.SimulatedAdProvider.DefaultLoadSeconds);
+        var cover = g.World.Find("TransitionScreenHolder/AnimationHolder")!;
+        g.Host.Tap("Canvas/ForwardBtn");
+        g.Host.StepSeconds(0.15f);
+        float before = cover.Transform.LocalPosition.Y;
+        if (thenHome) g.Menu().GoToNextWithoutInterstitial();
+        else g.Host.Tap("Canvas/ForwardBtn");
+        g.Host.Step();
+        Assert.True(cover.Transform.LocalPosition.Y < before);
+        g.Host.StepSeconds(0.6f);
+        Assert.Single(g.World.Log.Lines, l => l == "Ads: interstitial from first shown");
+        Assert.DoesNotContain("Ads: first is loading an interstitial", g.World.Log.Lines);
+        Assert.True(g.Host.RunUntil(() => g.Scene == next, 3f));
+    }
+
     [Fact]
     public void The_home_button_goes_straight_home_as_a_fresh_arrival()
     {
