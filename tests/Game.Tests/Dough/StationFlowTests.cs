@@ -90,6 +90,8 @@ public class StationFlowTests
         Assert.False(d.C.forwardBtnStretch.Shown());
         Assert.True(d.C.TutorialStretch.Shown());
         Assert.Equal(earlier!.color, d.Img(d.Stretch.DoughBeforeStretch).Color);
+        Assert.Same(earlier.DoughPicture, d.Img(d.Stretch.DoughBeforeStretch).Sprite);
+        Assert.Same(earlier.StetchDough, d.Img(d.Stretch.Dough).Sprite);
         Assert.Equal(earlier.color.WithAlpha(0f), d.Img(d.Stretch.Dough).Color);
         Assert.Equal(5, d.C.TutorialStretch!.GetComponent<Game.Tutorials.DoughStretchTutorial>()!.counter);
         Assert.Equal(earlier.ingridients.Count, d.C.ingridientsOnTable.Count(s => s.ActiveSelf));

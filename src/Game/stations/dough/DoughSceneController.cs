@@ -236,6 +236,15 @@ public sealed class DoughSceneController : Component
         {
             if (stretch.DoughBeforeStretch?.GetComponent<Image>() is { } ball) ball.Color = colour;
             if (stretch.Dough?.GetComponent<Image>() is { } rolled) rolled.Color = colour.WithAlpha(0f);
+            // Back from the sauce station the bowl was never filled in this visit, so the pictures of the
+            // dough chosen before are set here too (otherwise the authored dough would show).
+            if (choosenDough is not null)
+            {
+                if (stretch.DoughBeforeStretch?.GetComponent<Image>() is { } b && choosenDough.DoughPicture is not null)
+                    b.Sprite = choosenDough.DoughPicture;
+                if (stretch.Dough?.GetComponent<Image>() is { } r && choosenDough.StetchDough is not null)
+                    r.Sprite = choosenDough.StetchDough;
+            }
         }
         if (StretchHint is { } hint)
         {
