@@ -19,7 +19,15 @@ public static class StationPlaceholderBuilder
         var title = kit.Label("StationName", canvas, sceneName, 0, 400, 1000, 200, 96, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
-        kit.Button("ForwardBtn", canvas, "btn_forward", 360, -760, onClick: menu.GoToNext);
+        // From the delivery the forward button asks for another order, as the real delivery will.
+        Action forward = sceneName == "checkOrderAndDeliverPizza"
+            ? () =>
+            {
+                GlobalVariables.takeAnotherOrder = true;
+                menu.GoToNext();
+            }
+            : menu.GoToNext;
+        kit.Button("ForwardBtn", canvas, "btn_forward", 360, -760, onClick: forward);
         kit.Button("HomeBtn", canvas, "btn_home", 420, 840, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);

@@ -77,7 +77,7 @@ public class TransitionRoutingTests
     [Fact]
     public void The_route_from_the_sauce_station_walks_through_every_station_and_home()
     {
-        var g = new GameHarness().Open("MakeSauce");
+        var g = new GameHarness().Open("MainScene").Open("MakeSauce"); // an order was taken at the main scene
         var route = new List<string> { g.Scene };
         while (g.Scene != "MainScene" && route.Count < 10)
         {
@@ -95,6 +95,9 @@ public class TransitionRoutingTests
             route.Add(g.Scene);
         }
         Assert.Equal(new[] { "MakeSauce", "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", "MainScene" }, route);
+        // Home for another order: the phone rings again by itself.
+        var main = g.World.FindObjectOfType<Game.Stations.Ordering.MainSceneController>()!;
+        Assert.True(g.Host.RunUntil(() => main.phonepart1!.GetComponent<Engine.Animation.Animator>()!.GetBool("ringing"), 3f));
         Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error"));
     }
 }
