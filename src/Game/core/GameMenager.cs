@@ -43,18 +43,7 @@ public sealed class GameMenager : Component
     public bool TutorialEnabledOnCheeseAndToppingsScene = true;
     public bool TutorialEnabledOnBakingScene = true;
 
-    protected override void Awake()
-    {
-        if (instance is null || instance.IsDestroyed)
-        {
-            instance = this;
-            World.DontDestroyOnLoad(GameObject);
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
-        }
-    }
+    protected override void Awake() => Game.Platform.ProcessWide.Register(ref instance, this);
 
     private PreferencesStore Prefs => World.Prefs;
 

@@ -29,18 +29,7 @@ public sealed class AdsManager : Component
 
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
-    {
-        if (instance is null || instance.IsDestroyed)
-        {
-            instance = this;
-            World.DontDestroyOnLoad(GameObject);
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
-        }
-    }
+    protected override void Awake() => Game.Platform.ProcessWide.Register(ref instance, this);
 
     /// <summary>Shows a loaded interstitial; otherwise asks for one to be loaded and shows nothing now.</summary>
     public void ShowInterstitial()

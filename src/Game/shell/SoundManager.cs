@@ -42,18 +42,7 @@ public sealed class SoundManager : Component
         instance = null;
     }
 
-    protected override void Awake()
-    {
-        if (instance is null || instance.IsDestroyed)
-        {
-            instance = this;
-            World.DontDestroyOnLoad(GameObject);
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
-        }
-    }
+    protected override void Awake() => Game.Platform.ProcessWide.Register(ref instance, this);
 
     protected override void Start()
     {
