@@ -47,8 +47,8 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
     public PictureLoader Pictures { get; }
 
-    /// <summary>Work time of every frame drawn.</summary>
-    public FrameStats Stats { get; } = new();
+    /// <summary>Summaries fed with the work time of every frame drawn; none unless figures are asked for.</summary>
+    public IReadOnlyList<FrameStats> Measure { get; set; } = Array.Empty<FrameStats>();
 
     /// <summary>When the first frame was shown (wall clock, to compare with the process's start).</summary>
     public DateTime? FirstFrameShown { get; private set; }
@@ -248,7 +248,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             _screenshots.Clear();
             EndDrawing();
             frames++;
-            Stats.Add((clock.Elapsed.TotalSeconds - start) * 1000, start);
+            foreach (var m in Measure) m.Add((clock.Elapsed.TotalSeconds - start) * 1000, start);
 
             if (frames == 1)
             {

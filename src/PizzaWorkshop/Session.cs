@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Backend.Raylib;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
@@ -126,7 +127,7 @@ public sealed class Session : IDisposable
         GameBootstrap.Setup(World, Game);
         double setupMs = sw.Elapsed.TotalMilliseconds;
         var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
-        var stats = new FrameStats();
+        var stats = _o.Bench ? new FrameStats() : null;
         int frames = 0;
         while (true)
         {
@@ -138,7 +139,7 @@ public sealed class Session : IDisposable
             }
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
             if (platform.QuitRequested || _player?.QuitRequested == true || _player?.IsFinished == true) break;
             if (_o.Frames > 0 && frames >= _o.Frames) break;
@@ -179,6 +180,9 @@ public sealed class Session : IDisposable
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
         if (_player is not null) _player.Screenshot = window.RequestScreenshot;
+        var afterTen = new FrameStats(skipFrames: 10);
+        var loaded = new FrameStats(fromSeconds: 4);
+        if (_o.Bench) window.Measure = new[] { afterTen, loaded };
         window.Run(World, _player, _o.Frames);
 
         if (_o.Bench && window.FirstFrameShown is { } shown)
@@ -186,8 +190,8 @@ public sealed class Session : IDisposable
             double ms = (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(FormattableString.Invariant(
                 $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
-            Console.WriteLine($"window frame time (after the first 10 frames): {window.Stats.Skip(10)}");
-            Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {window.Stats.From(4)}");
+            Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
+            Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
         }
     }

@@ -148,6 +148,11 @@ public sealed class PointerRouter
 
     private void UpdateHover(Vector2 screen)
     {
+        if (!InPicture(screen))
+        {
+            SetHover(null);
+            return;
+        }
         // Runs every frame while a mouse rests over the game, so it looks at the colliders only
         // and orders just the ones under the pointer.
         var world = _world.ScreenToWorld(screen);
@@ -171,9 +176,13 @@ public sealed class PointerRouter
         if (top is not null) Send<IMouseEnterHandler>(top.GameObject, h => h.OnMouseEnter());
     }
 
-    /// <summary>The topmost object under a screen point: UI first, then colliders.</summary>
+    /// <summary>
+    /// The topmost object under a screen point: UI first, then colliders. Nothing is hit on the borders
+    /// beside or above the drawn picture: what lies there is not seen, so it must not be touched either.
+    /// </summary>
     public GameObject? Raycast(Vector2 screen)
     {
+        if (!InPicture(screen)) return null;
         var w3 = _world.ScreenToWorld(screen);
         var p = new Vector2(w3.X, w3.Y);
         var order = _world.DrawOrder();
@@ -191,6 +200,8 @@ public sealed class PointerRouter
                     return order[i];
         return null;
     }
+
+    private bool InPicture(Vector2 screen) => _world.Screen.Viewport.Contains(screen);
 
     // Masks and scroll views cut off what lies outside them, for the pointer as for the eye.
     private static bool InsideClips(GameObject g, Vector2 p)

@@ -8,11 +8,20 @@ namespace Game.Platform;
 /// <summary>
 /// Stands before every link out of the game: three numbers written as words, to be tapped in order on a
 /// keypad of 1 to 9. A child who cannot read passes by chance once in 504 tries; a wrong tap starts afresh
-/// with new numbers.
+/// with new numbers, and three wrong answers lock the keypad for a while (longer each time), so mashing the
+/// keys gets nowhere. The lock holds while the gate is closed and opened again.
 /// </summary>
 public sealed class ParentalGate : Component
 {
     public const int Length = 3;
+
+    /// <summary>Wrong answers in a row that lock the keypad.</summary>
+    public const int WrongBeforeLock = 3;
+
+    /// <summary>The first lock; each further one is twice as long, up to <see cref="LongestLockSeconds"/>.</summary>
+    public const double FirstLockSeconds = 30;
+
+    public const double LongestLockSeconds = 240;
 
     public static readonly string[] Words = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
 
@@ -23,30 +32,38 @@ public sealed class ParentalGate : Component
     private readonly int[] _challenge = new int[Length];
     private int _entered;
     private Action? _passed;
+    private int _wrong;
+    private int _locks;
+    private double _lockedUntil = double.NegativeInfinity;
 
     /// <summary>The numbers to tap, in order.</summary>
     public IReadOnlyList<int> Challenge => _challenge;
 
     public bool IsAsking => GameObject.ActiveInHierarchy && _passed is not null;
 
+    /// <summary>The keypad takes no answers until the lock runs out.</summary>
+    public bool IsLocked => Time.UnscaledNow < _lockedUntil;
+
     /// <summary>Shows the gate; <paramref name="passed"/> runs once it has been passed, never if it is closed.</summary>
     public void Ask(Action passed)
     {
         _passed = passed;
         GameObject.SetActive(true);
-        NewChallenge();
+        if (IsLocked) ShowLocked();
+        else NewChallenge();
         Log.Info("Parental gate shown");
     }
 
     /// <summary>A keypad key (1 to 9).</summary>
     public void Key(int digit)
     {
-        if (_passed is null || _entered >= Length) return;
+        if (_passed is null || _entered < 0 || _entered >= Length || IsLocked) return;
         if (digit != _challenge[_entered])
         {
             Log.Info("Parental gate: wrong number");
-            NewChallenge();
             StartCoroutine(Shake());
+            if (++_wrong >= WrongBeforeLock) Lock();
+            else NewChallenge();
             return;
         }
         if (_entered < slots.Length) slots[_entered].Content = digit.ToString();
@@ -55,6 +72,8 @@ public sealed class ParentalGate : Component
 
         var passed = _passed;
         _passed = null;
+        _wrong = 0;
+        _locks = 0;
         GameObject.SetActive(false);
         Log.Info("Parental gate passed");
         passed();
@@ -66,6 +85,29 @@ public sealed class ParentalGate : Component
         _passed = null;
         GameObject.SetActive(false);
         Log.Info("Parental gate closed");
+    }
+
+    protected override void Update()
+    {
+        // The lock ran out while the gate was open: ask afresh.
+        if (_entered < 0 && !IsLocked) NewChallenge();
+    }
+
+    private void Lock()
+    {
+        double seconds = Math.Min(LongestLockSeconds, FirstLockSeconds * Math.Pow(2, _locks));
+        _locks++;
+        _wrong = 0;
+        _lockedUntil = Time.UnscaledNow + seconds;
+        Log.Info($"Parental gate locked for {seconds:0} s");
+        ShowLocked();
+    }
+
+    private void ShowLocked()
+    {
+        _entered = -1; // no answer is being entered
+        foreach (var s in slots) s.Content = "";
+        if (question is not null) question.Content = "Too many tries.\nPlease wait a moment.";
     }
 
     private void NewChallenge()

@@ -203,6 +203,42 @@ public class PointerTests
         Assert.Equal(new[] { "A.down", "A.up" }, rig.Trace);
     }
 
+    [Theory]
+    // A landscape window is pillarboxed to 3:4 (canvas 1440 wide), a very tall one letterboxed to 9:16
+    // (canvas 1920 tall): targets moved past the picture's edge sit under the border, unseen.
+    [InlineData(1920, 1080, 900, 0)]
+    [InlineData(1920, 1080, -900, 300)]
+    [InlineData(720, 1800, 0, -1100)]
+    [InlineData(720, 1800, 200, 1100)]
+    public void Nothing_outside_the_drawn_picture_takes_a_press_a_tap_or_a_drag(int width, int height, float x, float y)
+    {
+        var rig = new Rig(width: width, height: height);
+        var canvas = rig.Canvas();
+        var under = Target(rig, canvas, "Under", new Vector2(x, y), drags: true);
+        var collider = rig.Box("Col", Vector2.Zero, new Vector2(40, 40));
+        rig.Add(collider.GameObject, new TapProbe());
+        var button = under.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        rig.Host.Step();
+
+        var at = rig.Host.ScreenPointOf(under);
+        Assert.False(rig.World.Screen.Viewport.Contains(at));
+        rig.Host.Tap(under);
+        rig.Host.DragScreen(at, at + new Vector2(0, 60), 4);
+        rig.Host.Step();
+        Assert.Equal(0, clicks);
+        Assert.Equal(1f, button.VisualScale);
+        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("Under.") || t.StartsWith("Col."));
+        Assert.Null(rig.World.Pointer.Raycast(at));
+
+        // The same target moved into the picture works again.
+        under.Transform.LocalPosition = Vector3.Zero;
+        rig.Host.Step();
+        rig.Host.Tap(under);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Pointer_enter_and_leave_follow_the_topmost_collider_under_the_pointer()
     {
@@ -217,13 +253,13 @@ public class PointerTests
         rig.Host.Step();
         rig.Host.Move(new Vector2(0.5f, 0));
         rig.Host.Step();
-        rig.Host.Move(new Vector2(4, 0));
+        rig.Host.Move(new Vector2(2.5f, 0)); // beside both, still on the screen (2.8 units either side)
         rig.Host.Step();
         Assert.Equal(new[] { "Under.enter", "Under.exit", "Over.enter", "Over.exit" }, Hover(rig));
 
         // Something moving under a still pointer enters too.
         rig.Trace.Clear();
-        under.Transform.LocalPosition = new Vector3(4, 0, 0);
+        under.Transform.LocalPosition = new Vector3(3, 0, 0);
         rig.Host.Step();
         Assert.Equal(new[] { "Under.enter" }, Hover(rig));
     }

@@ -58,6 +58,55 @@ public class LinkTests
     }
 
     [Fact]
+    public void Three_wrong_answers_lock_the_gate_even_for_the_right_numbers_and_closing_it_keeps_the_lock()
+    {
+        var g = ShellSteps.Station("MakeDough");
+        LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+        var gate = g.OpenGate()!;
+        for (int i = 0; i < ParentalGate.WrongBeforeLock; i++)
+        {
+            int wrong = Enumerable.Range(1, 9).First(d => d != gate.Challenge[0]);
+            g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{wrong}");
+        }
+        Assert.True(gate.IsLocked);
+        Assert.True(g.Logged("Parental gate locked for 30 s"));
+
+        // The right numbers now change nothing, and neither does closing and opening the gate again.
+        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{d}");
+        g.Host.Tap("AdsManager/ParentalGate/Panel/CloseBtn");
+        LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{d}");
+        Assert.False(g.Logged("Parental gate passed"));
+        Assert.Contains("wait", gate.question!.Content);
+
+        // Once the lock runs out a new question is asked and can be answered.
+        g.Host.StepSeconds((float)ParentalGate.FirstLockSeconds);
+        Assert.False(gate.IsLocked);
+        Assert.Contains(ParentalGate.Words[gate.Challenge[0]].ToUpperInvariant(), gate.question.Content);
+        g.PassGate();
+        Assert.True(g.Logged("Parental gate passed"));
+        Assert.Single(g.Platform().OpenedUrls);
+    }
+
+    [Fact]
+    public void Mashing_the_keypad_for_half_an_hour_does_not_pass_the_gate()
+    {
+        var g = ShellSteps.Station("MakeDough");
+        g.Host.FrameTime = 0.1f;
+        LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+        var random = new Random(3);
+        // Five taps a second for 30 minutes, closing and reopening the gate now and then.
+        for (int i = 0; i < 5 * 60 * 30; i++)
+        {
+            if (g.OpenGate() is null || i % 500 == 0) LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+            g.OpenGate()!.Key(random.Next(1, 10));
+            g.Host.StepSeconds(0.2f);
+        }
+        Assert.False(g.Logged("Parental gate passed"));
+        Assert.Empty(g.Platform().OpenedUrls);
+    }
+
+    [Fact]
     public void The_gate_asks_for_three_different_numbers_written_as_words()
     {
         var g = ShellSteps.Station("MakeDough");

@@ -20,6 +20,25 @@ public class MainSceneShellTests
 
     private static int Count(GameHarness g, string line) => g.World.Log.Lines.Count(l => l == line);
 
+    [Theory]
+    [InlineData("Canvas/MenuButtons/SoundBtn")]
+    [InlineData("Canvas/MenuButtons/PrivacyBtn")]
+    public void In_a_landscape_window_buttons_that_slid_under_the_border_take_no_taps(string button)
+    {
+        var g = new GameHarness(width: 1920, height: 1080);
+        g.Open("Splash").Open("MainScene");
+        g.Host.StepSeconds(2.5f);
+        g.Host.Tap("PlayBtn");
+        g.Host.StepSeconds(1.5f); // the menu buttons slide off the picture
+
+        var place = g.Host.ScreenPointOf(g.World.Find(button)!);
+        Assert.False(g.World.Screen.Viewport.Contains(place));
+        g.Host.TapScreen(place);
+        g.Host.StepSeconds(0.5f);
+        Assert.Equal(1, SoundManager.soundOn);
+        Assert.Null(g.OpenGate());
+    }
+
     [Fact]
     public void Back_opens_the_exit_pop_up_ignores_presses_for_a_moment_then_closes_it()
     {
