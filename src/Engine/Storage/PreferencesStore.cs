@@ -6,25 +6,39 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Named integers and texts kept in one file. A missing key reads 0 or "". Written atomically (a temporary
-/// file, flushed, then renamed over the old one) soon after a change and at exit. A damaged file is moved
-/// aside with a log line and the store starts empty; it never crashes the game.
+/// file, flushed, renamed over the old one, then the folder flushed) soon after a change and at exit; the file
+/// is the user's alone (0600, and 0700 for folders the store makes). A damaged file is moved aside with a log
+/// line and the store starts empty. A file that cannot be read is left untouched: the store plays on in memory
+/// and never writes over it. Nothing about the file ever crashes the game.
 /// </summary>
 public sealed class PreferencesStore
 {
     /// <summary>Seconds between the last change and the automatic write.</summary>
     public const double SaveDelay = 0.5;
 
+    /// <summary>The longest wait between tries while the disk keeps refusing a save.</summary>
+    private const double LongestRetry = 30;
+
+    private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
+
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _strings = new();
     private readonly Log? _log;
+    private readonly Func<DateTime> _clock;
     private bool _dirty;
     private double _changedAt = double.NaN;
     private double _now;
+    private double _wait = SaveDelay; // grows while saves fail, back to SaveDelay after one succeeds
+    private bool _failureReported;
+    private bool _memoryOnly; // the file could not be read: writing would destroy what it holds
+    private bool _memoryOnlyReported;
 
-    private PreferencesStore(string? path, Log? log)
+    private PreferencesStore(string? path, Log? log, Func<DateTime> clock)
     {
         Path = path;
         _log = log;
+        _clock = clock;
     }
 
     /// <summary>The file; null for a store that lives only in memory.</summary>
@@ -33,13 +47,19 @@ public sealed class PreferencesStore
     /// <summary>For tests: runs between writing the temporary file and renaming it (a crash there must lose nothing).</summary>
     internal Action<string>? BeforeCommit { get; set; }
 
-    public static PreferencesStore InMemory() => new(null, null);
+    /// <summary>Flushes the folder after the rename; tests swap it to see when it runs.</summary>
+    internal Func<string, bool> FlushFolder { get; set; } = FolderSync.Flush;
+
+    public static PreferencesStore InMemory() => new(null, null, () => DateTime.UtcNow);
 
     /// <summary>Opens the store at <paramref name="path"/>, creating nothing until the first save.</summary>
-    public static PreferencesStore Open(string path, Log log)
+    public static PreferencesStore Open(string path, Log log) => Open(path, log, File.ReadAllText, () => DateTime.UtcNow);
+
+    /// <summary>For tests: opens with its own way of reading the file and its own clock (names the damaged copy).</summary>
+    internal static PreferencesStore Open(string path, Log log, Func<string, string> read, Func<DateTime> clock)
     {
-        var store = new PreferencesStore(path, log);
-        store.Load();
+        var store = new PreferencesStore(path, log, clock);
+        store.Load(read);
         return store;
     }
 
@@ -101,10 +121,11 @@ public sealed class PreferencesStore
     public void Tick(double now)
     {
         _now = now;
-        if (_dirty && !double.IsNaN(_changedAt) && now - _changedAt >= SaveDelay) Save();
+        if (_dirty && !double.IsNaN(_changedAt) && now - _changedAt >= _wait) Save();
     }
 
-    /// <summary>Writes the file now (atomic). Returns false (and logs) when the disk refused.</summary>
+    /// <summary>Writes the file now (atomic). Returns false when the disk refused (said once until a save
+    /// succeeds again, then retried quietly) or when the file could not be read at the start.</summary>
     public bool Save()
     {
         _changedAt = double.NaN;
@@ -114,10 +135,19 @@ public sealed class PreferencesStore
             _dirty = false;
             return true;
         }
+        if (_memoryOnly)
+        {
+            if (!_memoryOnlyReported)
+                _log?.Warning($"Preferences file {Path} could not be read at the start, so changes are kept in memory only");
+            _memoryOnlyReported = true;
+            return false;
+        }
         var tmp = Path + ".tmp";
+        bool written = false;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            CreateFolder(folder);
             var json = new JsonObject
             {
                 ["ints"] = new JsonObject(_ints.OrderBy(k => k.Key, StringComparer.Ordinal)
@@ -125,52 +155,180 @@ public sealed class PreferencesStore
                 ["strings"] = new JsonObject(_strings.OrderBy(k => k.Key, StringComparer.Ordinal)
                     .Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.Value))),
             };
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A copy left by a crash goes first, so the new one is created with the owner-only mode.
+            File.Delete(tmp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile;
+            using (var fs = new FileStream(tmp, options))
             {
+                written = true;
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                     json.WriteTo(w);
                 fs.Flush(flushToDisk: true);
             }
             BeforeCommit?.Invoke(tmp);
             File.Move(tmp, Path, overwrite: true);
+            written = false;
+            FlushFolder(folder); // the rename lives in the folder; a failure here is no reason to call the save failed
             _dirty = false;
+            _wait = SaveDelay;
+            _failureReported = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or NotSupportedException)
         {
-            _log?.Warning($"Preferences could not be saved to {Path}: {e.Message}");
-            _changedAt = _now; // try again a little later
+            if (written) DeleteQuietly(tmp);
+            if (!_failureReported)
+                _log?.Warning($"Preferences could not be saved to {Path}: {e.Message}; keeping the changes and trying again quietly");
+            _failureReported = true;
+            _changedAt = _now;
+            _wait = Math.Min(_wait * 2, LongestRetry);
             return false;
         }
     }
 
-    private void Load()
+    /// <summary>Makes the missing folders on the way to <paramref name="folder"/>, each the owner's alone; folders
+    /// that are already there (the user's ~/.config) are left as they are.</summary>
+    private static void CreateFolder(string folder)
     {
-        if (Path is null || !File.Exists(Path)) return;
+        if (Directory.Exists(folder)) return;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var f = folder; !string.IsNullOrEmpty(f) && !Directory.Exists(f); f = System.IO.Path.GetDirectoryName(f))
+            missing.Push(f);
+        while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), OwnerFolder);
+    }
+
+    private static void DeleteQuietly(string file)
+    {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(Path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold an object");
-            foreach (var (k, v) in root["ints"] as JsonObject ?? new JsonObject())
-                _ints[k] = v?.GetValue<int>() ?? throw new JsonException($"ints.{k} is empty");
-            foreach (var (k, v) in root["strings"] as JsonObject ?? new JsonObject())
-                _strings[k] = v?.GetValue<string>() ?? throw new JsonException($"strings.{k} is empty");
+            File.Delete(file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException
-                                      or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            // Left behind; the next save starts by removing it again.
+        }
+    }
+
+    private void Load(Func<string, string> read)
+    {
+        if (Path is null || !File.Exists(Path)) return;
+        string text;
+        try
+        {
+            text = read(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return; // gone since the check: nothing to load
+        }
+        catch (Exception e)
+        {
+            // Unreadable is not damaged: the child's unlocks may all be in there, so the file stays as it is.
+            _memoryOnly = true;
+            _log?.Warning($"Preferences file {Path} could not be read ({e.Message}); playing with the defaults and leaving the file as it is");
+            return;
+        }
+
+        string? fault;
+        try
+        {
+            fault = Fill(text);
+        }
+        catch (JsonException e)
+        {
+            fault = string.IsNullOrWhiteSpace(text)
+                ? "the file is empty"
+                : $"not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}";
+        }
+        catch (Exception e)
+        {
+            // Reading a text in memory has no other expected failure; still the file's fault, not a reason to crash.
+            fault = $"{e.GetType().Name}: {e.Message}";
+        }
+        if (fault is null) return;
+        _ints.Clear();
+        _strings.Clear();
+        MoveAside(fault);
+    }
+
+    /// <summary>Takes the values from <paramref name="text"/>; returns what is wrong with it, or null.</summary>
+    private string? Fill(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return $"the file holds {Describe(root)}, not an object";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in root.EnumerateObject())
+        {
+            bool ints = section.Name == "ints";
+            if (!ints && section.Name != "strings") continue; // not ours to judge
+            if (!seen.Add(section.Name)) return $"\"{section.Name}\" appears twice";
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                return $"\"{section.Name}\" should hold named values, not {Describe(section.Value)}";
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                var name = $"{section.Name}.{entry.Name}";
+                if (ints ? _ints.ContainsKey(entry.Name) : _strings.ContainsKey(entry.Name))
+                    return $"{name} appears twice";
+                if (ints)
+                {
+                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var v))
+                        return $"{name} should be a whole number, not {Describe(entry.Value)}";
+                    _ints[entry.Name] = v;
+                }
+                else
+                {
+                    if (entry.Value.ValueKind != JsonValueKind.String)
+                        return $"{name} should be a text, not {Describe(entry.Value)}";
+                    _strings[entry.Name] = entry.Value.GetString()!;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        _ => "null",
+    };
+
+    /// <summary>Keeps the damaged file for a look by hand: never over an earlier copy, even from the same second.</summary>
+    private void MoveAside(string fault)
+    {
+        var stamp = $"{Path}.damaged-{_clock():yyyyMMdd-HHmmss}";
+        for (int n = 1; n <= 1000; n++)
+        {
+            var aside = n == 1 ? stamp : $"{stamp}-{n}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                File.Move(Path, aside, overwrite: true);
-                _log?.Warning($"Preferences file {Path} was damaged ({e.Message}); moved it to {aside} and started empty");
+                File.Move(Path!, aside, overwrite: false);
+                _log?.Warning($"Preferences file {Path} was damaged ({fault}); moved it to {aside} and started empty");
+                return;
             }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            catch (IOException) when (File.Exists(aside))
             {
-                _log?.Warning($"Preferences file {Path} was damaged ({e.Message}) and could not be moved aside: {io.Message}");
+                // taken between the look and the move: the next number
+            }
+            catch (Exception e)
+            {
+                // Whatever stops the move, the game still starts.
+                _log?.Warning($"Preferences file {Path} was damaged ({fault}) and could not be moved aside: {e.Message}; started empty");
+                return;
             }
         }
+        _log?.Warning($"Preferences file {Path} was damaged ({fault}) and could not be moved aside: every name for the copy is taken; started empty");
     }
 }

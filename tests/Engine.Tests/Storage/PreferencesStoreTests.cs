@@ -50,6 +50,15 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\": {\"Coins\": 99999999999}}")]
     [InlineData("{\"strings\": {\"Name\": 5}}")]
     [InlineData("{\"strings\": {\"Name\": null}}")]
+    [InlineData("{\"ints\": {\"SoundOn\": 1, \"SoundOn\": 0}}")]
+    [InlineData("{\"strings\": {\"Name\": \"a\", \"Name\": \"b\"}}")]
+    [InlineData("{\"ints\": {\"Coins\": 1}, \"ints\": {\"Coins\": 2}}")]
+    [InlineData("{\"ints\": [1, 2, 3]}")]
+    [InlineData("{\"strings\": 5}")]
+    [InlineData("{\"ints\": null}")]
+    [InlineData("{\"ints\": {\"Coins\": 1.5}}")]
+    [InlineData("{\"ints\": {\"Coins\": {}}}")]
+    [InlineData("{\"strings\": {\"Name\": [\"a\"]}}")]
     public void A_damaged_file_is_moved_aside_with_a_log_line_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -126,5 +135,145 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Equal(3, store.GetInt("Coins"));
         Assert.Contains(log.Lines, l => l.StartsWith("Warning:") && l.Contains("blocked"));
+    }
+
+    [Fact]
+    public void Damaged_starts_within_one_second_each_keep_their_own_copy()
+    {
+        Directory.CreateDirectory(_dir);
+        var log = new Log();
+        var sameSecond = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        var contents = new[] { "first damage", "second damage", "third damage" };
+        foreach (var content in contents)
+        {
+            System.IO.File.WriteAllText(File, content);
+            PreferencesStore.Open(File, log, System.IO.File.ReadAllText, () => sameSecond);
+        }
+
+        var stamp = File + ".damaged-20240506-070809";
+        Assert.Equal(contents, new[] { stamp, stamp + "-2", stamp + "-3" }.Select(System.IO.File.ReadAllText));
+        Assert.Equal(3, log.Lines.Count);
+    }
+
+    public static TheoryData<Exception> ReadFailures => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("Input/output error"),
+        new NotSupportedException("an odd failure"), // whatever the reason, a read failure never crashes the game
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
+    {
+        Directory.CreateDirectory(_dir);
+        const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
+        System.IO.File.WriteAllText(File, unlocks);
+        var rig = new Rig(1f / 16);
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow);
+
+        var store = rig.World.Prefs;
+        Assert.False(store.HasKey("Coins"));
+        var line = Assert.Single(rig.Log);
+        Assert.StartsWith("Warning:", line);
+        Assert.Contains(File, line);
+        Assert.Contains(failure.Message, line);
+
+        store.SetInt("Coins", 1);
+        rig.Host.StepSeconds(10);
+        store.SetString("Name", "later");
+        rig.Host.StepSeconds(10);
+        Assert.False(store.Save());
+
+        Assert.Equal(1, store.GetInt("Coins"));
+        Assert.Equal("later", store.GetString("Name"));
+        Assert.Equal(unlocks, System.IO.File.ReadAllText(File));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.Equal(2, rig.Log.Count);
+        Assert.StartsWith("Warning:", rig.Log[1]);
+        Assert.Contains(File, rig.Log[1]);
+        Assert.Contains("memory only", rig.Log[1]);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_says_so_once_retries_quietly_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(File); // a folder where the file should be
+        var rig = new Rig(1f / 16);
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log);
+        var store = rig.World.Prefs;
+        store.SetInt("Coins", 3);
+        rig.Host.StepSeconds(60);
+        store.SetInt("Coins", 4);
+        rig.Host.StepSeconds(60);
+
+        var line = Assert.Single(rig.Log);
+        Assert.StartsWith("Warning:", line);
+        Assert.Contains(File, line);
+        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(File); // the way is clear again: a quiet retry writes the file
+        rig.Host.StepSeconds(60);
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, PreferencesStore.Open(File, new Log()).GetInt("Coins"));
+        Assert.Single(rig.Log);
+
+        // After a success a new failure is news again.
+        store.BeforeCommit = _ => throw new IOException("the disk is full");
+        store.SetInt("Coins", 5);
+        rig.Host.StepSeconds(60);
+        Assert.Equal(2, rig.Log.Count);
+        Assert.Contains("the disk is full", rig.Log[1]);
+        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.Equal(4, PreferencesStore.Open(File, new Log()).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Only_the_owner_can_read_the_file_and_the_folders_the_store_made()
+    {
+        if (OperatingSystem.IsWindows()) return; // Unix modes only
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        const UnixFileMode ownerFolder = ownerOnly | UnixFileMode.UserExecute;
+        const UnixFileMode shared = ownerFolder | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
+                                    | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        Directory.CreateDirectory(_dir);
+        System.IO.File.SetUnixFileMode(_dir, shared); // stands for the user's own ~/.config: not ours to change
+        var app = Path.Combine(_dir, "config", "pizza-workshop");
+        var file = Path.Combine(app, "prefs.json");
+        var store = PreferencesStore.Open(file, new Log());
+        store.SetInt("Coins", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal(shared, System.IO.File.GetUnixFileMode(_dir));
+        Assert.Equal(ownerFolder, System.IO.File.GetUnixFileMode(Path.GetDirectoryName(app)!));
+        Assert.Equal(ownerFolder, System.IO.File.GetUnixFileMode(app));
+        Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(file));
+
+        // A readable copy left over from a crash does not pass its mode on.
+        System.IO.File.WriteAllText(file + ".tmp", "left over");
+        System.IO.File.SetUnixFileMode(file + ".tmp", shared);
+        store.SetInt("Coins", 2);
+        Assert.True(store.Save());
+        Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(file));
+        Assert.False(System.IO.File.Exists(file + ".tmp"));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_rename_so_the_new_name_survives_a_power_cut()
+    {
+        var store = PreferencesStore.Open(File, new Log());
+        var flushed = new List<(string Folder, int Coins)>();
+        store.FlushFolder = folder =>
+        {
+            flushed.Add((folder, PreferencesStore.Open(File, new Log()).GetInt("Coins")));
+            return true;
+        };
+        store.SetInt("Coins", 9);
+        Assert.True(store.Save());
+        Assert.Equal(new[] { (_dir, 9) }, flushed);
+
+        // The real flush works on this system (a failure there is ignored by the store, so it is checked here).
+        if (!OperatingSystem.IsWindows()) Assert.True(FolderSync.Flush(_dir));
     }
 }
