@@ -33,8 +33,25 @@ public sealed class GameObject
     /// <summary>True for authored templates that are only copied, never run.</summary>
     public bool IsTemplate { get; }
 
-    /// <summary>Set as soon as Destroy is called; the object is gone from lookups at once.</summary>
-    public bool IsDestroyed { get; internal set; }
+    private bool _destroyed;
+
+    /// <summary>
+    /// True as soon as Destroy is called on this object or on an ancestor it sits under: it is gone from
+    /// lookups at once. A child moved out of a destroyed parent before the end of the frame lives on.
+    /// </summary>
+    public bool IsDestroyed
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject._destroyed) return true;
+            return false;
+        }
+        internal set => _destroyed = value;
+    }
+
+    /// <summary>Destroy was called on this very object.</summary>
+    internal bool IsDestroyedSelf => _destroyed;
 
     public bool ActiveSelf => _activeSelf;
 

@@ -409,19 +409,63 @@ public sealed class World
                 return copy;
             }
             default:
-                return v;
+                return HoldsObjectRefs(v.GetType()) ? CopyRecord(v, map) : v;
         }
     }
+
+    private static readonly MethodInfo CloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static readonly Dictionary<Type, FieldInfo[]?> RecordFields = new();
+
+    // A plain authored record that points at objects (a cut line's two ends, say): every copy owns its own,
+    // pointing into the copy, or a second copy would start with the first one's marks and ends.
+    private static object CopyRecord(object v, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(v, out var done)) return done;
+        var copy = CloneMethod.Invoke(v, null)!;
+        map[v] = copy;
+        foreach (var f in RecordFields[v.GetType()]!)
+            if (f.GetValue(v) is { } x && !f.IsInitOnly)
+                f.SetValue(copy, Remap(x, map, f.FieldType));
+        return copy;
+    }
+
+    private static bool HoldsObjectRefs(Type t)
+    {
+        if (!t.IsClass || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t)) return false;
+        lock (RecordFields)
+        {
+            if (RecordFields.TryGetValue(t, out var known)) return known is not null;
+            var fields = new List<FieldInfo>();
+            for (var b = t; b is not null && b != typeof(object); b = b.BaseType)
+                fields.AddRange(b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            bool refs = fields.Any(f => IsObjectRef(f.FieldType) && f.FieldType != typeof(object)
+                                        || ElementOf(f.FieldType) is { } e && IsObjectRef(e));
+            RecordFields[t] = refs ? fields.ToArray() : null;
+            return refs;
+        }
+    }
+
+    private static Type? ElementOf(Type t) =>
+        t.IsArray ? t.GetElementType()
+        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0]
+        : null;
 
     private static bool IsObjectRef(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
 
-    /// <summary>Destroys an object at the end of the frame; it leaves the lookups at once.</summary>
+    /// <summary>
+    /// Destroys an object at the end of the frame; it leaves the lookups at once, with what lies under it.
+    /// What goes at the end of the frame is its subtree as it stands then: a child moved out before that lives.
+    /// </summary>
     public void Destroy(GameObject? g)
     {
-        if (g is null || g.IsDestroyed) return;
-        MarkDestroyed(g);
-        StopRoutines(g); // a destroyed object's timers must not fire in the rest of the frame
+        if (g is null || g.IsDestroyedSelf) return;
+        g.IsDestroyed = true;
+        // Its own timers must not fire in the rest of the frame; its children's stop with them at the end
+        // of the frame, unless they have been moved out by then.
+        foreach (var c in g.Components) Routines.DropOwner(c);
         _pendingDestroy.Add(g);
     }
 
@@ -430,12 +474,6 @@ public sealed class World
         if (c is null || c.IsDestroyed) return;
         Routines.DropOwner(c);
         _pendingComponentDestroy.Add(c);
-    }
-
-    private void StopRoutines(GameObject g)
-    {
-        foreach (var c in g.Components) Routines.DropOwner(c);
-        foreach (var child in g.Transform.Children) StopRoutines(child.GameObject);
     }
 
     private static void MarkDestroyed(GameObject g)

@@ -80,6 +80,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_moved_out_of_a_destroyed_object_before_the_end_of_the_frame_lives_on()
+    {
+        var rig = new Rig();
+        var board = rig.Obj("Board");
+        var fruit = rig.Obj("Fruit", board);
+        var line = rig.Obj("Line", fruit);
+        var knife = rig.Obj("Knife", line);
+        var probe = rig.Add(knife, new LifeProbe());
+        var killer = rig.Add(rig.Obj("K"), new LifeProbe());
+        rig.Host.Step();
+        rig.Trace.Clear();
+
+        killer.OnUpdateDo = k =>
+        {
+            k.World.Destroy(fruit);
+            Assert.True(knife.IsDestroyed); // under the destroyed object it is gone from lookups...
+            Assert.Null(k.World.Find("Knife"));
+            knife.Transform.SetParent(board.Transform, true); // ...until it is moved out
+            Assert.False(knife.IsDestroyed);
+            k.OnUpdateDo = null;
+        };
+        rig.Host.Step(2);
+        Assert.True(fruit.IsDestroyed);
+        Assert.True(line.IsDestroyed);
+        Assert.False(knife.IsDestroyed);
+        Assert.Same(knife, rig.World.Find("Knife"));
+        Assert.DoesNotContain("Knife.OnDestroy", rig.Trace);
+        Assert.Contains("Knife.Update", rig.Trace);
+        Assert.True(probe.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void A_destroyed_object_leaves_lookups_at_once_and_is_torn_down_at_the_end_of_the_frame()
     {
         var rig = new Rig();

@@ -80,6 +80,46 @@ public class TemplateCopyTests
         Assert.Equal(2, b.Listed.Count);
     }
 
+    /// <summary>A plain authored record that points at objects, as a cut line's two ends.</summary>
+    public sealed class Line
+    {
+        public GameObject? Top, Bottom;
+        public bool Done;
+    }
+
+    public sealed class Lines : Component
+    {
+        public List<Line> All = new();
+        public Line? First;
+    }
+
+    [Fact]
+    public void A_copy_owns_copies_of_plain_records_with_their_objects_remapped_into_the_copy()
+    {
+        var rig = new Rig();
+        var outside = rig.Obj("Outside");
+        var t = rig.World.CreateTemplate("Fruit");
+        var top = rig.World.CreateObject("Top", t.Transform);
+        var bottom = rig.World.CreateObject("Bottom", t.Transform);
+        var lines = t.AddComponent<Lines>();
+        var line = new Line { Top = top, Bottom = outside };
+        lines.All.Add(line);
+        lines.All.Add(new Line { Top = bottom, Bottom = bottom });
+        lines.First = line;
+
+        var a = rig.World.Instantiate(t).GetComponent<Lines>()!;
+        a.All[0].Done = true;
+        var b = rig.World.Instantiate(t).GetComponent<Lines>()!;
+
+        Assert.False(b.All[0].Done);
+        Assert.False(line.Done);
+        Assert.NotSame(line, a.All[0]);
+        Assert.Same(a.All[0], a.First); // one record stays one record inside a copy
+        Assert.Same(a.GameObject.Transform.Find("Top")!.GameObject, a.All[0].Top);
+        Assert.Same(outside, a.All[0].Bottom);
+        Assert.Same(b.GameObject.Transform.Find("Bottom")!.GameObject, b.All[1].Top);
+    }
+
     [Fact]
     public void Authored_button_events_call_the_copys_component()
     {
