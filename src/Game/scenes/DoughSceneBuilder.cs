@@ -238,7 +238,7 @@ public static class DoughSceneBuilder
     }
 
     /// <summary>Places an effect so that, with its ingredient tipped, it sits at the given offset and upright.</summary>
-    private static void Hang(GameObject effect, Vector2 offsetWhenTipped)
+    internal static void Hang(GameObject effect, Vector2 offsetWhenTipped)
     {
         float a = -PourTilt * MathF.PI / 180f;
         var local = new Vector2(
@@ -252,7 +252,7 @@ public static class DoughSceneBuilder
     /// Tip over, pour (the content reaches the bowl midway), tip back, go home. A shaker (oregano) is shaken
     /// while it pours instead of held still.
     /// </summary>
-    private static AnimationClip PourClip(string name, bool shake)
+    internal static AnimationClip PourClip(string name, bool shake)
     {
         var clip = new AnimationClip(name, 2.0f);
         var tilt = clip.Track("", AnimProperty.Rotation).Key(0, 0f, Ease.Out).Key(0.45f, PourTilt);
@@ -276,7 +276,7 @@ public static class DoughSceneBuilder
         return clip;
     }
 
-    private static GameObject BuildLadle(SceneKit kit, GameObject holder, GameObject group)
+    internal static GameObject BuildLadle(SceneKit kit, GameObject holder, GameObject group)
     {
         var img = kit.Image("Ladle", holder, "ladle", 470, 40, catchesPointer: true);
         var g = img.GameObject;
@@ -296,7 +296,7 @@ public static class DoughSceneBuilder
         return g;
     }
 
-    private static Slider BuildSlider(SceneKit kit, GameObject parent, string name)
+    internal static Slider BuildSlider(SceneKit kit, GameObject parent, string name)
     {
         var node = kit.Node(name, parent, SliderAt.X, SliderAt.Y, 680, 80);
         kit.Image("Back", node, "slider_back", 0, 0, 680, 80);
@@ -310,7 +310,7 @@ public static class DoughSceneBuilder
     }
 
     /// <summary>A gentle bob that says "press me next".</summary>
-    private static void Invite(SceneKit kit, GameObject g, Vector2 rest) =>
+    internal static void Invite(SceneKit kit, GameObject g, Vector2 rest) =>
         kit.Animate(g, new AnimatorController().State("Bob", Clips.Bob("Bob", new Vector3(rest, 0), 14f, 1.4f)));
 
     // ---- stretching panel ----
