@@ -18,10 +18,12 @@ namespace Game.Stations;
 /// An ingredient on the table of a mixing station ("MakeDough" or "MakeSauce"). Only the one whose turn
 /// it is can be dragged; touching the bowl takes it out of the player's hands: it flies to the pouring
 /// point, its pour animation runs (whose events call back in here), it goes home and the turn moves on.
-/// Dropped away from the bowl it glides back and keeps its turn.
+/// Dropped away from the bowl it glides back and keeps its turn. At the sauce station a tap (or a drag) on
+/// an ingredient still to be cut opens the cutting board, and a tap on salt or pepper brings the mill to
+/// the bowl for grinding.
 /// </summary>
 public sealed class IngridientDragController : Component, IBeginDragHandler, IDragHandler, IEndDragHandler,
-    ITriggerEnterHandler, ITriggerExitHandler
+    IPointerClickHandler, ITriggerEnterHandler, ITriggerExitHandler
 {
     public bool water;
     public Vector3 startPos;
@@ -237,6 +239,85 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         }
     }
 
+    // ---- sauce: cutting, salt and pepper ----
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (InDough || SauceController is not { } sauce || index != sauce.indexOfIngridient) return;
+        if (salt_or_pepper)
+        {
+            Log.Info("Click salt");
+            StartCoroutine("MoveSaltOrPepperToBowlPos");
+            if (Hint is { } hint)
+            {
+                hint.counter = 5;
+                hint.salt_pepper = false;
+            }
+        }
+        else if (RemainingCutts > 0)
+        {
+            Log.Info("Click cut");
+            sauce.indexForCut = 0;
+            sauce.GoToCutting();
+        }
+        if (RemainingCutts > 0)
+        {
+            Log.Info("Click cut");
+            sauce.currentIngridient = ingridient;
+        }
+    }
+
+    /// <summary>Brings salt or pepper to the bowl (a straight move of 1/3 s) and lights the stars to circle.</summary>
+    private IEnumerator MoveSaltOrPepperToBowlPos()
+    {
+        if (enabledForDrag)
+        {
+            enabledForDrag = false;
+            var target = bowl is { Transform.ChildCount: > 1 } b ? b.Transform.GetChild(1).Position : startPos;
+            float t = 0f;
+            while (t < 1f)
+            {
+                t += Time.DeltaTime;
+                Transform.Position = Vector3.Lerp(startPos, target, Math.Clamp(3f * t, 0f, 1f));
+                yield return null;
+            }
+        }
+        if (GetComponent<SaltAndPepperController>() is { } grinder)
+        {
+            foreach (var marker in grinder.collidersForCircling)
+                if (marker.GetComponent<Image>() is { } star) star.Enabled = true;
+            grinder.onRightPlaceForUse = true;
+        }
+        if (Hint is { } hint) hint.counter = 6;
+    }
+
+    /// <summary>The grinding is done: the stars go, the turn passes on and the mill goes home.</summary>
+    public void salt_pepper_finished()
+    {
+        Log.Info("salt_pepper_finished");
+        var grinder = GetComponent<SaltAndPepperController>();
+        if (salt_or_pepper) grinder?.DisableAllStars();
+        if (Hint is { } hint) hint.counter = 5;
+        if (!InDough && SauceController is { } sauce)
+        {
+            var slots = Slots;
+            if (index + 1 < slots.Count && slots[index + 1].GetComponent<IngridientDragController>() is { } next)
+            {
+                // What must be cut first is opened by a tap or a drag, never dragged in whole.
+                if (next.RemainingCutts < 1) next.enabledForDrag = true;
+                sauce.currentIngridient = next.ingridient;
+            }
+            if (grinder is not null) grinder.onRightPlaceForUse = false;
+            enabledForDrag = false;
+            if (HintObject is { } hintObject)
+            {
+                if (hintObject.GetComponent<Image>() is { } image) image.Enabled = false;
+                hintObject.SetActive(true);
+            }
+        }
+        StartCoroutine("MoveBackIngridientOnStartPlace");
+    }
+
     // ---- going home ----
 
     /// <summary>Home after pouring; then the turn moves on.</summary>
@@ -311,7 +392,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         sauce.indexOfIngridient++;
         if (nextSlot && slots[index + 1].GetComponent<IngridientDragController>() is { } following)
         {
-            following.enabledForDrag = true;
+            if (following.RemainingCutts < 1) following.enabledForDrag = true;
             sauce.currentIngridient = following.ingridient;
             sauce.moveTutorialToNextIngridient();
         }

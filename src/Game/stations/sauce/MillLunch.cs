@@ -1,0 +1,84 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
+using Game.Shell;
+using Game.Tutorials;
+
+namespace Game.Stations;
+
+/// <summary>
+/// The mill's crank: while dragged it turns to point at the finger, and its tip sweeps over the star
+/// markers; the grains fall and the grinding sounds while it is turned at the bowl.
+/// </summary>
+public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, ITriggerEnterHandler
+{
+    public Camera? cam;
+    public Transform? my;
+    public Rigidbody2D? body;
+    public bool MillEnabled;
+    public GameObject? forAnimation;
+
+    private SauceSceneCotroller? Sauce => World.MainCamera?.GetComponent<SauceSceneCotroller>();
+
+    private SaltAndPepperController? Controller => Transform.Parent?.GameObject.GetComponent<SaltAndPepperController>();
+
+    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
+
+    protected override void Awake()
+    {
+        cam = World.MainCamera;
+        my = Transform;
+        body = GetComponent<Rigidbody2D>();
+    }
+
+    protected override void Update()
+    {
+        if (!MillEnabled || !Input.HasPointer) return;
+        var p = World.ScreenToWorld(Input.PointerPosition);
+        var at = Transform.Position;
+        Transform.Rotation = MathF.Atan2(p.Y - at.Y, p.X - at.X) * 57.295776f;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        Sauce?.Tutorial?.SetActive(false);
+        MillEnabled = true;
+        if (Controller is { onRightPlaceForUse: true }) SetEffect(true);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (Controller is not { onRightPlaceForUse: true }) return;
+        SetEffect(true);
+        if (SoundsOn && forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = true;
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
+        if (Sauce?.Tutorial is { } hint)
+        {
+            hint.SetActive(true);
+            hint.GetComponent<IngridientTutorial>()?.StartCoroutine("waitFor7sec");
+        }
+        MillEnabled = false;
+        SetEffect(false);
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.Tag != "salt_pepper") return;
+        other.GameObject.GetComponent<SaltPepperCollider>()?.PassedColl();
+        forAnimation?.GetComponent<Animator>()?.Play("MillAnimation");
+    }
+
+    private void SetEffect(bool on)
+    {
+        if (forAnimation is null) return;
+        if (forAnimation.GetComponent<Animator>() is { } a) a.Enabled = on;
+        if (forAnimation.GetComponent<Image>() is { } i) i.Enabled = on;
+    }
+}

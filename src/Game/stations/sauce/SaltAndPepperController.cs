@@ -1,0 +1,85 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Stations;
+
+/// <summary>
+/// Grinding salt or pepper: the star markers around the mill count only in their order, each going out as
+/// the mill's tip passes it; a full ring is one circle, and after <see cref="circleTimes"/> circles the
+/// grinding is done and the shaker goes home.
+/// </summary>
+public sealed class SaltAndPepperController : Component
+{
+    public List<GameObject> collidersForCircling = new();
+    public int indexForNext;
+    public bool onRightPlaceForUse;
+    public int circleTimes = 1;
+    public int remainingTimes;
+    public GameObject? mill;
+    public bool clickedTutorial;
+
+    protected override void Start()
+    {
+        collidersForCircling.Clear();
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.Tag != "salt_pepper") continue;
+            if (child.GameObject.GetComponent<SaltPepperCollider>() is { } marker)
+            {
+                marker.index = collidersForCircling.Count;
+                marker.collBehindPassed = collidersForCircling.Count == 0;
+            }
+            collidersForCircling.Add(child.GameObject);
+        }
+        remainingTimes = circleTimes;
+    }
+
+    private MillLunch? Mill => mill?.GetComponent<MillLunch>();
+
+    private SaltPepperCollider? Marker(int i) =>
+        i >= 0 && i < collidersForCircling.Count ? collidersForCircling[i].GetComponent<SaltPepperCollider>() : null;
+
+    public void changeIndexForNext()
+    {
+        indexForNext++;
+        if (indexForNext < collidersForCircling.Count)
+        {
+            if (Marker(indexForNext) is { } next) next.collBehindPassed = true;
+            return;
+        }
+        remainingTimes--;
+        if (remainingTimes > 0)
+        {
+            startNewCircle();
+            return;
+        }
+        Log.Info("FINISH");
+        if (Mill is { } m) m.Enabled = false;
+        GetComponent<IngridientDragController>()?.salt_pepper_finished();
+        SetEffect(false);
+    }
+
+    private void startNewCircle()
+    {
+        foreach (var g in collidersForCircling)
+            if (g.GetComponent<Image>() is { } image) image.Enabled = true;
+        indexForNext = 0;
+        if (Marker(0) is { } first) first.collBehindPassed = true;
+    }
+
+    public void DisableAllStars()
+    {
+        if (mill is not null) mill.Transform.LocalRotation = 0f;
+        if (Mill?.forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
+        foreach (var g in collidersForCircling) g.SetActive(false);
+    }
+
+    private void SetEffect(bool on)
+    {
+        if (Mill?.forAnimation is not { } effect) return;
+        if (effect.GetComponent<Animator>() is { } a) a.Enabled = on;
+        if (effect.GetComponent<Image>() is { } i) i.Enabled = on;
+    }
+}
