@@ -36,6 +36,8 @@ public sealed class CatalogueLoader
         set.sauces.sauces = List(Read("sauces.json"), "sauces", (e, p) => new Sauce { ingridients = List(e, "ingridients", ReadIngredient, p) }, minCount: 1);
         if (set.sauces.sauces[0].ingridients.Count == 0)
             Fail("sauces[0].ingridients", "the first sauce needs at least one ingredient");
+        if (set.sauces.sauces[0].ingridients.Count > Sauce.TableSlots)
+            Fail("sauces[0].ingridients", $"the first sauce has {set.sauces.sauces[0].ingridients.Count} ingredients; the table holds at most {Sauce.TableSlots}");
 
         set.cheeses.cheeses = List(Read("cheeses.json"), "cheeses", ReadCheese);
         Unique(set.cheeses.cheeses.Select(c => c.name), "cheeses", "cheese");

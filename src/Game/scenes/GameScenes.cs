@@ -19,7 +19,13 @@ public static class GameScenes
         Add(IntroSceneBuilder.Name, IntroSceneBuilder.Build);
         Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         Add(MainSceneBuilder.Name, MainSceneBuilder.Build);
-        foreach (var station in Names[3..9]) Add(station, station == DoughSceneBuilder.Name ? DoughSceneBuilder.Build : StationPlaceholderBuilder.For(station));
+        foreach (var station in Names[3..9])
+            Add(station, station switch
+            {
+                DoughSceneBuilder.Name => DoughSceneBuilder.Build,
+                SauceSceneBuilder.Name => SauceSceneBuilder.Build,
+                _ => StationPlaceholderBuilder.For(station),
+            });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
     }
 }

@@ -27,13 +27,20 @@ public class TransitionRoutingTests
         if (next == "MainScene") Assert.Equal(wayHome, g.Logged("Load all"));
     }
 
+    /// <summary>The sauce station's forward button, shown as when the sauce is mixed.</summary>
+    private static string SauceMixed(GameHarness g)
+    {
+        g.World.MainCamera!.GetComponent<Game.Stations.SauceSceneCotroller>()!.forwardBtnFinishedSauce!.SetActive(true);
+        return "Canvas/MakeSauce/ForwardBtn";
+    }
+
     [Fact]
     public void The_forward_button_covers_the_screen_then_the_next_station_uncovers_it()
     {
         var g = new GameHarness().Open("MakeSauce");
         Assert.Equal(4, GameMenager.instance!.indexOfScene);
         g.Host.StepSeconds(1f); // the cover is lifting; it catches taps until it is gone
-        g.Host.Tap("Canvas/ForwardBtn");
+        g.Host.Tap(SauceMixed(g));
         Assert.True(g.Host.RunUntil(() => g.Scene == "TransitionScene", 2f));
         Assert.True(g.Host.RunUntil(() => g.Scene == "PaintWithSauce", 2f));
         g.Host.Step();
@@ -50,11 +57,12 @@ public class TransitionRoutingTests
         var g = Game.Tests.Shell.ShellSteps.Station("MakeSauce");
         g.Host.StepSeconds(Game.Platform.SimulatedAdProvider.DefaultLoadSeconds);
         var cover = g.World.Find("TransitionScreenHolder/AnimationHolder")!;
-        g.Host.Tap("Canvas/ForwardBtn");
+        var forward = SauceMixed(g);
+        g.Host.Tap(forward);
         g.Host.StepSeconds(0.15f);
         float before = cover.Transform.LocalPosition.Y;
         if (thenHome) g.Menu().GoToNextWithoutInterstitial();
-        else g.Host.Tap("Canvas/ForwardBtn");
+        else g.Host.Tap(forward);
         g.Host.Step();
         Assert.True(cover.Transform.LocalPosition.Y < before);
         g.Host.StepSeconds(0.6f);
@@ -89,7 +97,7 @@ public class TransitionRoutingTests
                 g.Host.Tap(ad.closeButton!);
                 g.Host.StepSeconds(0.5f);
             }
-            g.Host.Tap("Canvas/ForwardBtn");
+            g.Host.Tap(g.Scene == "MakeSauce" ? SauceMixed(g) : "Canvas/ForwardBtn");
             var from = g.Scene;
             Assert.True(g.Host.RunUntil(() => g.Scene != from && g.Scene != "TransitionScene", 4f), $"stuck after {from}");
             route.Add(g.Scene);

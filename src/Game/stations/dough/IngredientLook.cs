@@ -6,11 +6,13 @@ namespace Game.Stations;
 
 /// <summary>
 /// How an ingredient on the table looks: the one whose turn it is breathes gently to invite a finger,
-/// the ones already in the bowl wear a check mark. Its shadow on the table comes and goes with it.
+/// the ones already in the bowl wear a check mark. Its shadow on the table comes and goes with it. At the
+/// sauce station the one to tap (to cut, or to grind) invites too, and a cut one sparkles until it is in.
 /// </summary>
 public sealed class IngredientLook : Component, IBeginDragHandler, IEndDragHandler
 {
     public GameObject? doneMark;
+    public GameObject? readyMark;
     public GameObject? shadow;
 
     private bool _held;
@@ -28,7 +30,13 @@ public sealed class IngredientLook : Component, IBeginDragHandler, IEndDragHandl
     {
         var drag = GetComponent<IngridientDragController>();
         if (drag is null) return;
-        bool inviting = drag.enabledForDrag && !drag.learping && !_held;
+        var cam = World.MainCamera;
+        var dough = cam?.GetComponent<DoughSceneController>();
+        var sauce = cam?.GetComponent<SauceSceneCotroller>();
+        int turn = dough?.indexOfIngridient ?? sauce?.indexOfIngridient ?? -1;
+        bool toTap = sauce is not null && drag.index == turn
+                     && (drag.RemainingCutts > 0 || drag.salt_or_pepper && GetComponent<SaltAndPepperController>() is { onRightPlaceForUse: false });
+        bool inviting = (drag.enabledForDrag || toTap) && !drag.learping && !_held;
         float target = 1f;
         if (inviting)
         {
@@ -40,11 +48,8 @@ public sealed class IngredientLook : Component, IBeginDragHandler, IEndDragHandl
         float next = inviting ? target : s + (1f - s) * MathF.Min(1f, Time.DeltaTime * 10f);
         Transform.LocalScale = new Vector3(next, next, 1f);
 
-        if (doneMark is not null)
-        {
-            var controller = World.MainCamera?.GetComponent<DoughSceneController>();
-            bool done = controller is not null && drag.index < controller.indexOfIngridient && !drag.learping;
-            if (doneMark.ActiveSelf != done) doneMark.SetActive(done);
-        }
+        bool done = turn >= 0 && drag.index < turn && !drag.learping;
+        if (doneMark is not null && doneMark.ActiveSelf != done) doneMark.SetActive(done);
+        if (done && readyMark is { ActiveSelf: true }) readyMark.SetActive(false);
     }
 }

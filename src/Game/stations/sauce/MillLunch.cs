@@ -21,6 +21,9 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     public bool MillEnabled;
     public GameObject? forAnimation;
 
+    /// <summary>A wide invisible handle over the ring, caught only while grinding at the bowl (on the table it would cover its neighbours).</summary>
+    public Image? grabArea;
+
     private SauceSceneCotroller? Sauce => World.MainCamera?.GetComponent<SauceSceneCotroller>();
 
     private SaltAndPepperController? Controller => Transform.Parent?.GameObject.GetComponent<SaltAndPepperController>();
@@ -36,6 +39,7 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
 
     protected override void Update()
     {
+        if (grabArea is not null) grabArea.RaycastTarget = Controller is { onRightPlaceForUse: true };
         if (!MillEnabled || !Input.HasPointer) return;
         var p = World.ScreenToWorld(Input.PointerPosition);
         var at = Transform.Position;

@@ -1,0 +1,32 @@
+using Engine.Core;
+
+namespace Game.Stations;
+
+/// <summary>
+/// What a cut object shows of its lines: a dashed guide along the line to cut now, and a slit along every
+/// line already cut, so each stroke leaves its mark.
+/// </summary>
+public sealed class CutLineLook : Component
+{
+    public List<GameObject> guides = new();
+    public List<GameObject> slits = new();
+
+    protected override void LateUpdate()
+    {
+        var mine = GetComponent<ObjForCutting>();
+        if (mine is null) return;
+        var board = World.Find(SauceSceneCotroller.BoardPath)?.GetComponent<ObjForCutting>();
+        bool onBoard = board is not null && ReferenceEquals(board.points, mine.points);
+        for (int i = 0; i < mine.points.Count; i++)
+        {
+            bool cut = mine.points[i].cutted;
+            if (i < guides.Count) Show(guides[i], onBoard && !cut && board!.index == i);
+            if (i < slits.Count) Show(slits[i], cut);
+        }
+    }
+
+    private static void Show(GameObject g, bool on)
+    {
+        if (g.ActiveSelf != on) g.SetActive(on);
+    }
+}
