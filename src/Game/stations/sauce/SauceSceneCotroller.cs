@@ -229,13 +229,11 @@ public sealed class SauceSceneCotroller : Component
             {
                 slot.RemainingCutts = 0;
                 if (slot.Transform.ChildCount > 1) slot.Transform.GetChild(1).GameObject.SetActive(true);
-                if (Hint is { } hint)
-                {
-                    hint.setNewIngridientForTutorial(slot.Transform.Position, fillPoint, true);
-                    hint.startTutorial();
-                }
+                Hint?.setNewIngridientForTutorial(slot.Transform.Position, fillPoint, true);
             }
+            // The filling panel (where the hint lives) is shown again first: a hint on a hidden panel starts nothing.
             AllCutted();
+            Hint?.startTutorial();
             return;
         }
         BringCutObject(currentIngridient.cutHorizontal ? currentIngridient.cutObjectHorizontal : currentIngridient.cutObject);
