@@ -295,7 +295,8 @@ public static class SauceSceneBuilder
         grinder.circleTimes = circles;
         for (int i = 0; i < StarCount; i++)
         {
-            float a = MathF.PI * 2 * i / StarCount;
+            // Half a step round from the crank's resting direction, so the tip starts clear of every star.
+            float a = MathF.PI * 2 * (i + 0.5f) / StarCount;
             var star = kit.Image($"Star{i}", slot, "star_marker", Hub.X + RingRadius * MathF.Cos(a), Hub.Y + RingRadius * MathF.Sin(a), 110, 110);
             star.GameObject.Tag = "salt_pepper";
             star.Enabled = false;

@@ -39,6 +39,12 @@ public class CatalogueLoaderTests
         { "characters.json", j => j["chars"] = new JsonArray(), "characters.json: chars: must hold at least 1 entry" },
         { "sauces.json", j => j["sauces"]![0]!["ingridients"] = new JsonArray(),
             "sauces.json: sauces[0].ingridients: the first sauce needs at least one ingredient" },
+        { "sauces.json", j =>
+            {
+                var list = j["sauces"]![0]!["ingridients"]!.AsArray();
+                list.Add(list[5]!.DeepClone());
+            },
+            "sauces.json: sauces[0].ingridients: the first sauce has 7 ingredients; the table holds at most 6" },
         { "cheeses.json", j => j["cheeses"]![0]!["name"] = "moz#zarella",
             "cheeses.json: cheeses[0].name: 'moz#zarella' contains '#', which separates names in the stored unlock record" },
         { "cheeses.json", j => j["cheeses"]![1]!["name"] = "mozzarella", "cheeses.json: cheeses: the cheese name 'mozzarella' is used twice" },
