@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -43,35 +44,20 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int Padding => GlyphPadding;
 
-    /// <summary>The characters the game shows: ASCII, Latin-1 and a few typographic ones.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192 });
-        return list.ToArray();
-    }
-
-    /// <summary>Rasterises the glyphs and packs them (CPU only; any thread). A missing or broken file throws naming it.</summary>
+    /// <summary>
+    /// Rasterises the glyphs and packs them (CPU only; any thread). The font has been checked: the
+    /// rasteriser below has no defence against a damaged file.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Prepared Prepare(string ttfPath)
+    public static Prepared Prepare(CheckedFont font)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(ttfPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new Engine.Rendering.PictureException($"{ttfPath}: the font cannot be read ({e.Message})");
-        }
-        var cps = Codepoints();
+        var file = font.Bytes;
+        var cps = CheckedFont.Characters.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cp = cps)
             glyphs = LoadFontData(data, file.Length, BaseSize, cp, cps.Length, FontType.Default);
-        if (glyphs == null) throw new Engine.Rendering.PictureException($"{ttfPath}: not a font that can be read");
+        if (glyphs == null) throw new FontException($"{font.Path}: the font cannot be read");
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
         try

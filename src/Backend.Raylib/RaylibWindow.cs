@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -77,14 +78,14 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     private static partial Regex LocalDisplay();
 
     private static Task<FontAtlas.Prepared>? s_font;
-    private static string? s_fontPath;
+    private static CheckedFont? s_fontSource;
     private static readonly List<string> s_earlyLines = new();
 
     /// <summary>Starts rasterising the font's glyphs on a worker (any time before <see cref="Open"/>).</summary>
-    public static void PreloadFont(string ttfPath)
+    public static void PreloadFont(CheckedFont font)
     {
-        s_fontPath = ttfPath;
-        s_font = Task.Run(() => FontAtlas.Prepare(ttfPath));
+        s_fontSource = font;
+        s_font = Task.Run(() => FontAtlas.Prepare(font));
     }
 
     /// <summary>
@@ -105,7 +106,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
     private static GpuDraw? s_gpu;
     private static FontAtlas? s_fontAtlas;
-    private static string? s_fontAtlasPath;
+    private static CheckedFont? s_fontAtlasSource;
 
     /// <summary>
     /// Puts the wait for <paramref name="pending"/> (the content loading) to use: readies the drawing state
@@ -120,7 +121,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
             {
                 s_fontAtlas = FontAtlas.Upload(f.Result);
-                s_fontAtlasPath = s_fontPath;
+                s_fontAtlasSource = s_fontSource;
             }
             else pending.Wait(1);
         }
@@ -143,7 +144,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             foreach (var line in s_earlyLines) log.Warning(line);
             s_earlyLines.Clear();
         }
-        if (s_font is null || s_fontPath != settings.FontPath) PreloadFont(settings.FontPath);
+        if (s_font is null || s_fontSource != settings.Font) PreloadFont(settings.Font);
         BeginInit();
         SetWindowTitle(settings.Title);
         if (settings.Width is { } w && settings.Height is { } h) Place(w, h);
@@ -155,7 +156,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         var window = new RaylibWindow(log, pictures, settings.MasterVolume);
         try
         {
-            window._font = s_fontAtlas is not null && s_fontAtlasPath == settings.FontPath
+            window._font = s_fontAtlas is not null && s_fontAtlasSource == settings.Font
                 ? s_fontAtlas
                 : FontAtlas.Upload(s_font!.GetAwaiter().GetResult());
             s_fontAtlas = null;

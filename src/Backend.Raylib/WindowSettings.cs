@@ -1,3 +1,5 @@
+using Pictures;
+
 namespace Backend.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -12,8 +14,8 @@ public sealed record WindowSettings
 
     public string Title { get; init; } = "Pizza Workshop";
 
-    /// <summary>The bundled font (TTF).</summary>
-    public required string FontPath { get; init; }
+    /// <summary>The game's font, read and checked.</summary>
+    public required CheckedFont Font { get; init; }
 
     /// <summary>Scales every sound: 0 is --mute.</summary>
     public float MasterVolume { get; init; } = 1f;

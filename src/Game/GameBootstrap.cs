@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Platform;
@@ -14,13 +15,14 @@ public static class GameBootstrap
 {
     /// <summary>
     /// Sets up <paramref name="world"/> to run the game. Broken content stops here with a
-    /// <see cref="ContentException"/>, <see cref="PictureException"/> or <see cref="SoundRecipeException"/>
-    /// whose message names the file and the entry.
+    /// <see cref="ContentException"/> or <see cref="PictureException"/> whose message names the file and
+    /// the entry; a broken sound recipe only silences that sound, with a log line naming it.
     /// </summary>
     public static GameContent Setup(World world, GameOptions options)
     {
         var content = LoadContent(options.ContentDir);
         content.Log = world.Log;
+        content.ReportSoundProblems();
         ResetStatics();
         GameWorld.Current = world;
         GameWorld.AdsMode = AdsModes.All.Contains(options.Ads) ? options.Ads : AdsModes.Fill;
@@ -42,23 +44,41 @@ public static class GameBootstrap
         };
     }
 
-    private static readonly Dictionary<string, Task<IReadOnlyDictionary<string, AudioClip>>> SoundCache = new();
+    private static readonly Dictionary<string, Task<LoadedSounds>> SoundCache = new();
 
     // Sounds never change once made, so one rendering serves every game started in this process;
     // it runs in the background so the first frame does not wait for it.
-    private static Task<IReadOnlyDictionary<string, AudioClip>> Sounds(string folder)
+    private static Task<LoadedSounds> Sounds(string folder)
     {
         var key = Path.GetFullPath(folder);
         lock (SoundCache)
         {
             if (!SoundCache.TryGetValue(key, out var task) || task.IsFaulted)
             {
-                task = Directory.Exists(key)
-                    ? Task.Run(() => SoundLibrary.LoadFolder(key))
-                    : Task.FromResult<IReadOnlyDictionary<string, AudioClip>>(new Dictionary<string, AudioClip>());
+                task = Directory.Exists(key) ? Task.Run(() => RenderSounds(key)) : Task.FromResult(LoadedSounds.None);
                 SoundCache[key] = task;
             }
             return task;
+        }
+    }
+
+    // A broken recipe silences its own sound only: a teacher's typo must not stop the lesson, nor the music.
+    private static LoadedSounds RenderSounds(string folder)
+    {
+        var problems = new List<string>();
+        try
+        {
+            var clips = SoundLibrary.LoadFolder(folder, e =>
+            {
+                var file = Path.Combine(folder, SoundRecipeException.FileNameOf(e.Sound));
+                var entry = e.Entry.Length == 0 ? "" : e.Entry + ": ";
+                problems.Add($"{file}: {entry}{e.Problem} (the sound '{e.Sound}' is off; the others play)");
+            });
+            return new LoadedSounds(clips, problems);
+        }
+        catch (Exception e) when (FileProblem.Is(e))
+        {
+            return new LoadedSounds(new Dictionary<string, AudioClip>(), [$"{folder}: the sounds folder {FileProblem.DescribeFolder(folder, e)} (all sounds are off)"]);
         }
     }
 

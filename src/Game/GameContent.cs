@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Audio.Synthesis;
 using Engine.Rendering;
 using Game.Core;
 
@@ -8,10 +7,11 @@ namespace Game;
 /// <summary>Everything authored that the scenes are built from: pictures, catalogues, sounds.</summary>
 public sealed class GameContent
 {
-    private readonly Task<IReadOnlyDictionary<string, AudioClip>> _sounds;
-    private bool _soundFaultLogged;
+    private readonly Task<LoadedSounds> _sounds;
+    private readonly object _reportGate = new();
+    private bool _problemsReported;
 
-    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, Task<IReadOnlyDictionary<string, AudioClip>> sounds)
+    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, Task<LoadedSounds> sounds)
     {
         Folder = folder;
         Pictures = pictures;
@@ -30,17 +30,25 @@ public sealed class GameContent
     {
         get
         {
-            try
-            {
-                return _sounds.GetAwaiter().GetResult();
-            }
-            catch (Exception e) when (e is SoundRecipeException or IOException)
-            {
-                // A broken recipe leaves the game silent, never stopped; the log names the file.
-                if (!_soundFaultLogged) Log?.Error("Sounds are off: " + e.Message);
-                _soundFaultLogged = true;
-                return new Dictionary<string, AudioClip>();
-            }
+            var loaded = _sounds.GetAwaiter().GetResult();
+            Report(loaded);
+            return loaded.Clips;
+        }
+    }
+
+    /// <summary>Logs each broken sound recipe once, as soon as the sounds are rendered (or first asked for).</summary>
+    public void ReportSoundProblems() =>
+        _sounds.ContinueWith(t => Report(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    private void Report(LoadedSounds loaded)
+    {
+        if (Log is not { } log || loaded.Problems.Count == 0 || Volatile.Read(ref _problemsReported)) return;
+        // Under the lock, so whoever comes second finds the lines already written.
+        lock (_reportGate)
+        {
+            if (_problemsReported) return;
+            foreach (var line in loaded.Problems) log.Error(line);
+            Volatile.Write(ref _problemsReported, true);
         }
     }
 

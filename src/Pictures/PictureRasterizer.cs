@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
 using SkiaSharp;
+using Svg;
+using Svg.Model;
 using Svg.Skia;
 
 namespace Pictures;
@@ -14,9 +16,12 @@ namespace Pictures;
 public sealed class PictureRasterizer
 {
     // Bump when the pixels a file turns into change (renderer settings, cache layout).
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private static readonly byte[] Magic = "PWPX"u8.ToArray();
     private const int HeaderSize = 16;
+
+    // The pixels must fit one array; twice the biggest picture side squared is far beyond any real need.
+    private const long MaxPixels = 2L * PictureCatalog.MaxSide * PictureCatalog.MaxSide;
 
     /// <param name="cacheDir">Where cached pixels live; null turns the cache off.</param>
     public PictureRasterizer(string? cacheDir)
@@ -47,7 +52,7 @@ public sealed class PictureRasterizer
     /// <summary>Rasterises one file; a missing or broken file throws a <see cref="PictureException"/> naming it.</summary>
     public RasterImage Rasterize(string path, int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
             throw new PictureException($"{path}: cannot rasterise at {width} x {height} pixels");
         byte[] bytes;
         try
@@ -153,14 +158,24 @@ public sealed class PictureRasterizer
 
     private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G';
 
+    // A picture reads nothing but itself: no other files, no network.
+    private static readonly SvgParameters SelfContained = new(null, null, null, new SvgDocumentLoadOptions
+    {
+        ProcessingMode = SvgProcessingMode.SecureStatic,
+        ExternalResources = SvgExternalResourcePolicy.SameDocumentAndDataOnly,
+    });
+
     private static RasterImage DrawSvg(string path, byte[] bytes, int width, int height)
     {
         SKPicture? picture;
         try
         {
             var svg = new SKSvg();
-            using var stream = new MemoryStream(bytes, writable: false);
-            picture = svg.Load(stream);
+            svg.Settings.EnableBrokenImagePlaceholders = false; // a left-out image is not drawn at all
+            svg.Settings.EnableJavaScript = false;
+            svg.Settings.EnableExternalJavaScript = false;
+            using var stream = new MemoryStream(SvgSanitizer.Clean(bytes), writable: false);
+            picture = svg.Load(stream, SelfContained);
         }
         catch (Exception e)
         {
@@ -169,7 +184,7 @@ public sealed class PictureRasterizer
         if (picture is null) throw new PictureException($"{path}: broken SVG (nothing could be read from it)");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new PictureException($"{path}: the SVG has no size");
-        return Draw(width, height, canvas =>
+        return Draw(path, width, height, canvas =>
         {
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
@@ -181,19 +196,19 @@ public sealed class PictureRasterizer
     {
         using var image = SKImage.FromEncodedData(bytes)
                           ?? throw new PictureException($"{path}: broken PNG (it cannot be decoded)");
-        return Draw(width, height, canvas =>
+        return Draw(path, width, height, canvas =>
         {
             using var paint = new SKPaint();
             canvas.DrawImage(image, new SKRect(0, 0, width, height), new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
         });
     }
 
-    private static RasterImage Draw(int width, int height, Action<SKCanvas> draw)
+    private static RasterImage Draw(string path, int width, int height, Action<SKCanvas> draw)
     {
         // Skia draws premultiplied; reading the pixels back into an unpremultiplied buffer converts them.
         var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(drawInfo)
-                            ?? throw new PictureException($"cannot make a {width} x {height} drawing surface");
+                            ?? throw new PictureException($"{path}: cannot make a {width} x {height} drawing surface");
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
         surface.Canvas.Flush();
@@ -203,7 +218,7 @@ public sealed class PictureRasterizer
         try
         {
             if (!surface.ReadPixels(readInfo, handle.AddrOfPinnedObject(), width * 4, 0, 0))
-                throw new PictureException($"cannot read back a {width} x {height} picture");
+                throw new PictureException($"{path}: cannot read back a {width} x {height} picture");
         }
         finally
         {

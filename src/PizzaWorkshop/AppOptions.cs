@@ -68,6 +68,11 @@ public sealed partial record AppOptions
             result.Invoke(); // --help, --version
             return null;
         }
+        // An empty value (say --prefs "" from a script whose variable was unset) is never a path, a
+        // number or a mode; saying so beats the confusing error each use of it would give later.
+        foreach (var o in new[] { script, seed, prefs, content, size, log, ads, frames })
+            if (result.GetValue(o) is { } value && string.IsNullOrWhiteSpace(value))
+                throw new UsageException($"{o.Name}: the value is empty; give {o.HelpName}");
 
         var (w, h) = ParseSize(result.GetValue(size));
         var scriptPath = result.GetValue(script);

@@ -62,7 +62,7 @@ public static class Program
         {
             UsageException or InputScriptException => (ExitCode.BadUsage, line),
             WindowUnavailableException => (ExitCode.NoDisplay, line),
-            ContentException or PictureException or SoundRecipeException => (ExitCode.BadContent, line),
+            ContentException or PictureException or FontException or SoundRecipeException => (ExitCode.BadContent, line),
             ScriptRunException => (ExitCode.ScriptTargetMissing, line),
             _ => (ExitCode.Unexpected, $"unexpected {e.GetType().Name}: {line}"),
         };

@@ -15,6 +15,7 @@ public sealed class Session : IDisposable
 {
     private readonly AppOptions _o;
     private readonly StreamWriter? _logFile;
+    private readonly CheckedFont _font;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private ScriptPlayer? _player;
@@ -24,10 +25,11 @@ public sealed class Session : IDisposable
     private IReadOnlyList<(Texture, PreparedPicture)> _prepared = Array.Empty<(Texture, PreparedPicture)>();
     private double _contentMs, _picturesMs;
 
-    private Session(AppOptions o, StreamWriter? logFile)
+    private Session(AppOptions o, StreamWriter? logFile, CheckedFont font)
     {
         _o = o;
         _logFile = logFile;
+        _font = font;
         World = new World(o.Seed);
         World.Log.AddSink(line => Console.Error.WriteLine(line));
         if (logFile is not null) World.Log.AddSink(logFile.WriteLine);
@@ -45,9 +47,11 @@ public sealed class Session : IDisposable
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
         if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        // The font is content like the rest: checked the same with or without a window.
+        var font = CheckedFont.Load(FontPath(o));
         if (!o.Headless)
         {
-            RaylibWindow.PreloadFont(FontPath(o));
+            RaylibWindow.PreloadFont(font);
             // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
             Warmup.Start(typeof(RaylibRenderer).Assembly);
         }
@@ -64,7 +68,7 @@ public sealed class Session : IDisposable
                 throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
             }
         }
-        var s = new Session(o, logFile);
+        var s = new Session(o, logFile, font);
         try
         {
             s.Prepare(script);
@@ -158,7 +162,7 @@ public sealed class Session : IDisposable
             Width = _o.Width,
             Height = _o.Height,
             Fullscreen = _o.Fullscreen,
-            FontPath = FontPath(_o),
+            Font = _font,
             MasterVolume = _o.Mute ? 0f : 1f,
         };
         var loader = _loader!;

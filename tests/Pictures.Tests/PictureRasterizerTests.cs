@@ -109,6 +109,17 @@ public sealed class PictureRasterizerTests : IDisposable
         Assert.Contains(file, e.Message);
     }
 
+    [Theory]
+    [InlineData(100000, 100000)]
+    [InlineData(0, 16)]
+    [InlineData(46341, 46341)]
+    public void A_size_that_cannot_be_drawn_is_named_with_the_file(int w, int h)
+    {
+        var file = _dir.Write("pic.svg", Svg("<rect width=\"10\" height=\"10\" fill=\"#FDD835\"/>"));
+        var e = Assert.Throws<PictureException>(() => new PictureRasterizer(null).Rasterize(file, w, h));
+        Assert.StartsWith($"{file}: cannot rasterise at {w} x {h} pixels", e.Message);
+    }
+
     [Fact]
     public void Missing_picture_is_named_in_the_error_also_when_rasterising_many()
     {

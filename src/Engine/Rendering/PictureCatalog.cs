@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Xml;
+using Engine.Diagnostics;
 
 namespace Engine.Rendering;
 
@@ -20,11 +21,8 @@ public sealed class PictureCatalog
     {
         var cat = new PictureCatalog();
         if (!Directory.Exists(folder))
-            throw new PictureException($"{folder}: the pictures folder does not exist");
-        var files = Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            .OrderBy(f => f, StringComparer.Ordinal);
-        foreach (var file in files)
+            throw new PictureException($"{folder}: the pictures folder {FileProblem.DescribeFolder(folder, new DirectoryNotFoundException())}");
+        foreach (var file in PictureFiles(folder))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             if (cat._sprites.TryGetValue(name, out var existing))
@@ -34,6 +32,43 @@ public sealed class PictureCatalog
         }
         return cat;
     }
+
+    // Every picture file below the folder, in name order. A folder that cannot be listed is named,
+    // not skipped: its pictures would otherwise go missing without a word.
+    private static IEnumerable<string> PictureFiles(string folder)
+    {
+        var found = new List<string>();
+        var pending = new Stack<string>();
+        pending.Push(folder);
+        while (pending.Count > 0)
+        {
+            var dir = pending.Pop();
+            try
+            {
+                foreach (var entry in new DirectoryInfo(dir).EnumerateFileSystemInfos("*", ListAll))
+                {
+                    var path = Path.Combine(dir, entry.Name);
+                    if (entry is DirectoryInfo)
+                    {
+                        // Linked folders are not followed, as a plain recursive listing does not follow them.
+                        if (!entry.Attributes.HasFlag(FileAttributes.ReparsePoint)) pending.Push(path);
+                    }
+                    else if (IsPicture(entry.Name)) found.Add(path);
+                }
+            }
+            catch (Exception e) when (FileProblem.Is(e))
+            {
+                throw new PictureException($"{dir}: the pictures folder {FileProblem.DescribeFolder(dir, e)}");
+            }
+        }
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    private static readonly EnumerationOptions ListAll = new() { AttributesToSkip = 0, IgnoreInaccessible = false };
+
+    private static bool IsPicture(string name) =>
+        name.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
 
@@ -56,9 +91,9 @@ public sealed class PictureCatalog
                 Span<byte> head = stackalloc byte[24];
                 if (fs.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G')
                     throw new PictureException($"{file}: not a PNG file");
-                return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+                return Checked(file, BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
             }
-            if (QuickSvgSize(file) is { } quick) return quick;
+            if (QuickSvgSize(file) is { } quick) return Checked(file, quick.Width, quick.Height);
             using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             reader.MoveToContent();
             if (reader.LocalName != "svg") throw new PictureException($"{file}: the root element is not <svg>");
@@ -73,17 +108,35 @@ public sealed class PictureCatalog
                 }
             }
             if (w <= 0 || h <= 0) throw new PictureException($"{file}: the <svg> element declares no width and height");
-            return ((int)Math.Round(w), (int)Math.Round(h));
+            return Checked(file, w, h);
         }
         catch (XmlException e)
         {
             throw new PictureException($"{file}: broken SVG ({e.Message})");
         }
+        catch (Exception e) when (FileProblem.Is(e))
+        {
+            throw new PictureException($"{file}: the picture {FileProblem.Describe(file, e)}");
+        }
+    }
+
+    /// <summary>The biggest width or height a picture may declare, in pixels.</summary>
+    public const int MaxSide = 8192;
+
+    // A picture is drawn at its declared size, so a size that rounds to nothing or would need gigabytes
+    // is broken content, caught here by name rather than deep inside the drawing.
+    private static (int, int) Checked(string file, double w, double h)
+    {
+        int rw = (int)Math.Clamp(Math.Round(w), int.MinValue, int.MaxValue);
+        int rh = (int)Math.Clamp(Math.Round(h), int.MinValue, int.MaxValue);
+        if (rw >= 1 && rh >= 1 && rw <= MaxSide && rh <= MaxSide) return (rw, rh);
+        var size = FormattableString.Invariant($"{w:0.###} x {h:0.###}");
+        throw new PictureException($"{file}: the picture declares {size} pixels; width and height must each be from 1 to {MaxSide}");
     }
 
     // Start-up reads every picture's size; the opening tag in the file's first bytes is enough for ours,
     // and the full XML reader stays for anything unusual.
-    private static (int, int)? QuickSvgSize(string file)
+    private static (float Width, float Height)? QuickSvgSize(string file)
     {
         Span<byte> head = stackalloc byte[2048];
         int n;
@@ -94,7 +147,7 @@ public sealed class PictureCatalog
         if (close < 0) return null;
         var tag = text.AsSpan(open, close - open);
         float w = Number(AttributeOf(tag, " width=")), h = Number(AttributeOf(tag, " height="));
-        return w > 0 && h > 0 ? ((int)Math.Round(w), (int)Math.Round(h)) : null;
+        return w > 0 && h > 0 ? (w, h) : null;
     }
 
     private static string? AttributeOf(ReadOnlySpan<char> tag, string name)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 
@@ -77,10 +78,18 @@ public sealed class CatalogueLoader
     {
         _file = file;
         var path = Path.Combine(_folder, file);
-        if (!File.Exists(path)) throw new ContentException($"{file}: the catalogue file is missing (looked for {path})");
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (FileProblem.Is(e))
+        {
+            throw new ContentException($"{file}: the catalogue file {FileProblem.Describe(path, e)} ({path})");
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) Fail("(top)", "the file must hold one JSON object");
             return doc.RootElement.Clone();
         }

@@ -88,4 +88,31 @@ public class SoundRecipeErrorTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_broken_file_costs_only_its_own_sound_when_the_caller_takes_the_faults()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sounds-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "good.json"), """{ "length": 0.1, "layers": [ { "wave": "sine", "frequency": 440 } ] }""");
+            File.WriteAllText(Path.Combine(folder, "tick.json"), """{ "length": 0.1, "layers": [ { "wave": "sine", "frequency": 0 } ] }""");
+            File.WriteAllText(Path.Combine(folder, "bad.json"), "{ not json");
+            File.CreateSymbolicLink(Path.Combine(folder, "link.json"), "nowhere.json");
+
+            var faults = new List<string>();
+            var library = SoundLibrary.LoadFolder(folder, e => faults.Add(e.Message));
+
+            Assert.Equal(["good"], library.Keys);
+            Assert.Equal(4, faults.Count + library.Count);
+            Assert.StartsWith("bad.json: ", faults[0]);
+            Assert.Equal("link.json: is a link to nothing (it points to nowhere.json)", faults[1]);
+            Assert.Equal("tick.json: layers[0].frequency: must be a positive number", faults[2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -47,12 +47,45 @@ public sealed class PictureCatalogTests : IDisposable
     [InlineData("bad.svg", "<html/>", "not <svg>")]
     [InlineData("bad.svg", "<svg/>", "no width and height")]
     [InlineData("bad.png", "GIF89a and then some more bytes", "not a PNG")]
+    [InlineData("speck.svg", "<svg width='0.4' height='0.4'/>", "declares 0.4 x 0.4 pixels; width and height must each be from 1 to 8192")]
+    [InlineData("speck.svg", "<svg viewBox='0 0 0.3 0.2'/>", "declares 0.3 x 0.2 pixels")]
+    [InlineData("vast.svg", "<svg width='100000' height='100000'/>", "declares 100000 x 100000 pixels")]
+    [InlineData("vast.svg", "<svg width='1e39' height='10'/>", "width and height must each be from 1 to 8192")]
     public void A_broken_picture_is_an_error_that_names_the_file(string file, string content, string says)
     {
         var path = Write(file, content);
         var e = Assert.Throws<PictureException>(() => PictureCatalog.Measure(path));
         Assert.Contains(path, e.Message);
         Assert.Contains(says, e.Message);
+    }
+
+    [Theory]
+    [InlineData(-16, 16)]
+    [InlineData(0, 10)]
+    [InlineData(10, int.MinValue)]
+    [InlineData(8193, 10)]
+    public void A_png_whose_header_gives_no_usable_size_is_named(int width, int height)
+    {
+        var png = new byte[24];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }.CopyTo(png, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        var path = Path.Combine(_dir, "odd.png");
+        File.WriteAllBytes(path, png);
+
+        var e = Assert.Throws<PictureException>(() => PictureCatalog.Measure(path));
+        Assert.Equal($"{path}: the picture declares {width} x {height} pixels; width and height must each be from 1 to 8192", e.Message);
+    }
+
+    [Fact]
+    public void A_picture_linked_to_nothing_is_named_in_the_folder()
+    {
+        Write("a/oven.svg", "<svg width='10' height='20'/>");
+        var link = Path.Combine(_dir, "a", "table.svg");
+        File.CreateSymbolicLink(link, Path.Combine(_dir, "elsewhere", "table.svg"));
+
+        var e = Assert.Throws<PictureException>(() => PictureCatalog.LoadFolder(_dir));
+        Assert.StartsWith($"{link}: the picture is a link to nothing", e.Message);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Audio.Synthesis;
 
 /// <summary>Renders a folder of sound recipes at start-up.</summary>
@@ -11,12 +13,28 @@ public static class SoundLibrary
     /// <exception cref="DirectoryNotFoundException">The folder does not exist.</exception>
     public static IReadOnlyDictionary<string, AudioClip> LoadFolder(string folder)
     {
+        SoundRecipeException? first = null;
+        var library = LoadFolder(folder, e => first ??= e);
+        if (first is not null) throw first;
+        return library;
+    }
+
+    /// <summary>
+    /// Renders every recipe of <paramref name="folder"/> that can be rendered. Each broken or unreadable one
+    /// is left out and handed to <paramref name="broken"/>, in file name order, so one bad file costs only its own sound.
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">The folder does not exist.</exception>
+    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be listed.</exception>
+    public static IReadOnlyDictionary<string, AudioClip> LoadFolder(string folder, Action<SoundRecipeException> broken)
+    {
         ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(broken);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Sound folder not found: {folder}");
 
         string[] files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var clips = new AudioClip[files.Length];
+        var clips = new AudioClip?[files.Length];
         var errors = new SoundRecipeException?[files.Length];
         Parallel.For(0, files.Length, i =>
         {
@@ -29,17 +47,18 @@ public static class SoundLibrary
             {
                 errors[i] = e;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileProblem.Is(e))
             {
-                errors[i] = new SoundRecipeException(name, "", "cannot be read: " + e.Message, e);
+                errors[i] = new SoundRecipeException(name, "", FileProblem.Describe(files[i], e), e);
             }
         });
 
         foreach (SoundRecipeException? error in errors)
-            if (error is not null) throw error;
+            if (error is not null) broken(error);
 
         var library = new Dictionary<string, AudioClip>(files.Length, StringComparer.Ordinal);
-        foreach (AudioClip clip in clips) library.Add(clip.Name, clip);
+        foreach (AudioClip? clip in clips)
+            if (clip is not null) library.Add(clip.Name, clip);
         return library;
     }
 }
