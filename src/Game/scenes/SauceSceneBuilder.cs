@@ -21,14 +21,14 @@ public static class SauceSceneBuilder
     public const string Name = SauceSceneCotroller.SceneName;
 
     /// <summary>Where salt and pepper are ground, above the bowl (canvas units of the filling panel).</summary>
-    public static readonly Vector2 GrindAt = new(0, 300);
+    public static readonly Vector2 GrindAt = new(0, 390);
 
     /// <summary>The ring of stars around the mill's crank: how many, how far from the hub.</summary>
     public const int StarCount = 8;
     public const float RingRadius = 175f;
 
     /// <summary>The crank's hub above the middle of a mill on the table.</summary>
-    private static readonly Vector2 Hub = new(0, 150);
+    private static readonly Vector2 Hub = new(0, 118);
 
     private static readonly Vector2 TopBarHome = new(420, 840);
     private static readonly Vector2 TopBarBack = new(-225, 840);
@@ -301,7 +301,7 @@ public static class SauceSceneBuilder
             star.GameObject.Tag = "salt_pepper";
             star.Enabled = false;
             star.GameObject.AddComponent<SaltPepperCollider>();
-            kit.Circle(star.GameObject, 40);
+            kit.Circle(star.GameObject, 55); // wide enough that a quick finger on a slow machine still meets each star
         }
 
         var grains = kit.Image("GrindEffect", slot, "grind_grains_1", 0, -230);
@@ -315,15 +315,21 @@ public static class SauceSceneBuilder
         sound.Enabled = false;
 
         var mill = kit.Node("Mill", slot, Hub.X, Hub.Y, 10, 10);
-        kit.Image("Crank", mill, "mill_crank", 75, 0);
+        // The picture's hub sits 45 units in from its left end and its knob 150 further: stretched to reach the ring.
+        float reach = RingRadius / 150f;
+        var crank = kit.Image("Crank", mill, "mill_crank", (120 - 45) * reach, 0, 240 * reach, 90 * reach);
+        crank.GameObject.SetActive(false);
         var grab = kit.Image("Grab", mill, "mill_crank", 0, 0, RingRadius * 2 + 110, RingRadius * 2 + 110, catchesPointer: true);
         grab.Color = Color.White.WithAlpha(0f);
         grab.RaycastTarget = false;
         var lunch = mill.AddComponent<MillLunch>();
         lunch.forAnimation = grains.GameObject;
         lunch.grabArea = grab;
+        lunch.crank = crank.GameObject;
         mill.AddComponent<Rigidbody2D>();
-        kit.Circle(mill, 38).Offset = new Vector2(RingRadius, 0);
+        var tip = kit.Circle(mill, 45);
+        tip.Offset = new Vector2(RingRadius, 0);
+        tip.Enabled = false;
         grinder.mill = mill;
     }
 
@@ -334,7 +340,7 @@ public static class SauceSceneBuilder
         var panel = kit.Panel("PanelCut", canvas);
         panel.AddComponent<ObjForCutting>().name = "CuttingBoard";
         kit.Image("Board", panel, "cutting_board", 0, -40);
-        var title = kit.Label("Title", panel, "Cut along the line!", 0, 650, 1000, 140, 80, Color.White);
+        var title = kit.Label("Title", panel, "Cut along the line!", 0, -480, 1000, 140, 80, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
 

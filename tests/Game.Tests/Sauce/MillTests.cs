@@ -64,10 +64,12 @@ public class MillTests
         s.Host.MoveAlong(Enumerable.Range(0, 53).Select(k => hub + r * Dir(-k * MathF.Tau / 48)));
         s.Host.Release(hub);
         s.Host.Step(2);
-        Assert.Equal(1, grinder.indexForNext);
+        // The first star lies next to the crank's rest and counts as the turning starts; the second is met once in the turn.
+        Assert.Equal(2, grinder.indexForNext);
 
         s.Circle(s.Mill(Pepper), 1.05f);
         Assert.Equal(1, grinder.remainingTimes);
+        Assert.InRange(grinder.indexForNext, 0, 1);
         Assert.Equal(Pepper, s.C.indexOfIngridient);
         Assert.All(grinder.collidersForCircling.Skip(1), star => Assert.True(star.GetComponent<Image>()!.Enabled));
         Assert.Equal(1, s.Count("FINISH")); // the salt's
@@ -76,6 +78,10 @@ public class MillTests
         Assert.Equal(2, s.Count("FINISH"));
         Assert.True(s.Host.RunUntil(() => s.C.indexOfIngridient == Pepper + 1, 4f));
         Assert.All(grinder.collidersForCircling, star => Assert.False(star.ActiveSelf));
+        // The circle that finished ended mid-drag: the mill let go, and its crank is put away on the table.
+        var lunch = s.Mill(Pepper).GetComponent<MillLunch>()!;
+        Assert.False(lunch.MillEnabled);
+        Assert.False(lunch.crank!.ActiveSelf);
         Assert.Equal(0f, s.Mill(Pepper).Transform.LocalRotation);
         Assert.Equal(s.Drag(Pepper).startPos, s.Slot(Pepper).Transform.Position);
     }

@@ -9,6 +9,7 @@ public class SauceFlowTests
 {
     [Theory]
     [InlineData(1440, 1920, 120f)] // 3:4
+    [InlineData(768, 1024, 120f)]
     [InlineData(1382, 1920, 0f)]   // 0.72: not moved
     public void On_a_three_by_four_screen_the_slider_the_second_slot_and_its_label_move_up(int width, int height, float up)
     {

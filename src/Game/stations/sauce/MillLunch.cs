@@ -24,6 +24,9 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     /// <summary>A wide invisible handle over the ring, caught only while grinding at the bowl (on the table it would cover its neighbours).</summary>
     public Image? grabArea;
 
+    /// <summary>The crank's picture, shown while the mill stands at the bowl.</summary>
+    public GameObject? crank;
+
     private SauceSceneCotroller? Sauce => World.MainCamera?.GetComponent<SauceSceneCotroller>();
 
     private SaltAndPepperController? Controller => Transform.Parent?.GameObject.GetComponent<SaltAndPepperController>();
@@ -39,17 +42,33 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
 
     protected override void Update()
     {
-        if (grabArea is not null) grabArea.RaycastTarget = Controller is { onRightPlaceForUse: true };
         if (!MillEnabled || !Input.HasPointer) return;
         var p = World.ScreenToWorld(Input.PointerPosition);
         var at = Transform.Position;
         Transform.Rotation = MathF.Atan2(p.Y - at.Y, p.X - at.X) * 57.295776f;
     }
 
+    // Switched off when the grinding is done, possibly mid-drag: it lets go then, as the drag's end would.
+    protected override void OnDisable()
+    {
+        MillEnabled = false;
+        SetTip(false);
+        if (forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
+        SetEffect(false);
+    }
+
+    // The tip meets the stars only while the finger turns it: at rest it may lie over one, and a touch
+    // that began before the grinding would never start again.
+    private void SetTip(bool on)
+    {
+        if (GetComponent<Collider2D>() is { } tip) tip.Enabled = on;
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         Sauce?.Tutorial?.SetActive(false);
         MillEnabled = true;
+        SetTip(true);
         if (Controller is { onRightPlaceForUse: true }) SetEffect(true);
     }
 
@@ -69,6 +88,7 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
             hint.GetComponent<IngridientTutorial>()?.StartCoroutine("waitFor7sec");
         }
         MillEnabled = false;
+        SetTip(false);
         SetEffect(false);
     }
 

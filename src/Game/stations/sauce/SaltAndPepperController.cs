@@ -38,6 +38,18 @@ public sealed class SaltAndPepperController : Component
 
     private MillLunch? Mill => mill?.GetComponent<MillLunch>();
 
+    protected override void Update()
+    {
+        // The crank and its wide handle belong to grinding at the bowl; on the table they would cover the neighbours.
+        if (Mill is not { } m) return;
+        // From the tap on, while it flies to the bowl too: a finger that goes for the crank at once must find it.
+        bool tapped = GetComponent<IngridientDragController>() is { enabledForDrag: false } slot
+                      && World.MainCamera?.GetComponent<SauceSceneCotroller>()?.indexOfIngridient == slot.index && remainingTimes > 0;
+        if (m.grabArea is not null) m.grabArea.RaycastTarget = onRightPlaceForUse || tapped;
+        bool shown = onRightPlaceForUse || m.MillEnabled;
+        if (m.crank is not null && m.crank.ActiveSelf != shown) m.crank.SetActive(shown);
+    }
+
     private SaltPepperCollider? Marker(int i) =>
         i >= 0 && i < collidersForCircling.Count ? collidersForCircling[i].GetComponent<SaltPepperCollider>() : null;
 

@@ -67,7 +67,7 @@ public sealed class SauceSceneCotroller : Component
         }
         Hint?.startTutorial();
 
-        if (World.Aspect > 0.73f && World.Aspect < 0.77f)
+        if (DoughSceneController.IsNear3_4(World.Aspect))
         {
             MoveUp(slider?.GameObject);
             MoveUp(ingridientsOnTable.ElementAtOrDefault(1));
