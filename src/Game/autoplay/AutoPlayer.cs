@@ -23,6 +23,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>No new scene and no new kind of move for this long: the player is stuck.</summary>
     public const float StuckSeconds = 60f;
 
+    /// <summary>A person's pause before each move, and how often it looks again while it waits, in seconds.</summary>
     public const float ShortestPause = 0.3f;
     public const float LongestPause = 0.6f;
 
@@ -83,19 +84,27 @@ public sealed class AutoPlayer : IInputSource
             QuitRequested = true;
             return events;
         }
-        if (_gesture is null && now >= _readyAt && Decide() is { } next) Begin(next, now);
+        // With the last order delivered it only watches until the end.
+        if (_gesture is null && double.IsNaN(_quitAt) && now >= _readyAt)
+        {
+            // Like a person, it looks again a moment later, so every move follows a pause.
+            if (Decide() is { } next) Begin(next, now);
+            else _readyAt = now + Pause();
+        }
         if (_gesture is not null)
         {
             _gesture.Play(World, now, events);
             if (_gesture.Finished)
             {
                 _gesture = null;
-                _readyAt = now + _random.Range(ShortestPause, LongestPause);
+                _readyAt = now + Pause();
             }
         }
         Watch(now);
         return events;
     }
+
+    private double Pause() => _random.Range(ShortestPause, LongestPause);
 
     private void Begin(Gesture g, double now)
     {
@@ -129,7 +138,7 @@ public sealed class AutoPlayer : IInputSource
         _player = Players.TryGetValue(scene.Name, out var make) ? make() : null;
         _lastLabel = null;
         _progressAt = now;
-        _readyAt = now + _random.Range(ShortestPause, LongestPause);
+        _readyAt = now + Pause();
         // The stations follow each other through the in-between scene under the cover.
         if (scene.Name != TransitionSceneBuilder.Name) ArriveAt(scene.Name, now);
     }
