@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -214,10 +215,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed, the game quits, the script quits or <paramref name="maxFrames"/>
-    /// frames were drawn (0: no limit). A script's records come before the window's in each frame.
+    /// Runs frames until the window is closed, the game quits, the script (or autoplay) quits or
+    /// <paramref name="maxFrames"/> frames were drawn (0: no limit). A script's records come before the
+    /// window's in each frame; a source that owns the pointer gets it alone.
     /// </summary>
-    public void Run(World world, ScriptPlayer? script = null, int maxFrames = 0)
+    public void Run(World world, IInputSource? script = null, int maxFrames = 0)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -236,6 +238,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             world.SetScreenSize(GetRenderWidth(), GetRenderHeight());
             _input.MultiTouch = world.Input.MultiTouchEnabled;
             var events = _input.TakeFrame();
+            if (script is { OwnsPointer: true }) events.RemoveAll(e => e is PointerDown or PointerMove or PointerUp);
             if (script is { IsFinished: false }) events.InsertRange(0, script.NextFrame());
 
             Pictures.UploadSome(3.0);

@@ -35,6 +35,12 @@ public sealed partial record AppOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>The game plays itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With autoplay, stop once this many orders reached the delivery (0: play on).</summary>
+    public int Orders { get; init; }
+
     /// <summary>Parses the arguments; null when the command line only asked for help or the version (already printed).</summary>
     public static AppOptions? Parse(string[] args)
     {
@@ -50,9 +56,11 @@ public sealed partial record AppOptions
         var ads = new Option<string?>("--ads") { Description = "Pretend advert service: fill, nofill or off", HelpName = "fill|nofill|off" };
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
         var bench = new Option<bool>("--bench") { Description = "Print start-up and frame-time figures at exit" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself, order after order (a demo)" };
+        var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N orders reached the delivery", HelpName = "N" };
 
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
-        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench })
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders })
             root.Options.Add(o);
         root.SetAction(_ => 0);
 
@@ -81,6 +89,11 @@ public sealed partial record AppOptions
         var adsMode = result.GetValue(ads) ?? "fill";
         if (adsMode is not ("fill" or "nofill" or "off"))
             throw new UsageException($"--ads: '{adsMode}' is not one of fill, nofill, off");
+        bool playsItself = result.GetValue(autoplay);
+        if (playsItself && scriptPath is not null)
+            throw new UsageException("--autoplay: cannot be combined with --script (both would drive the input)");
+        int orderCount = ParseOrders(result.GetValue(orders));
+        if (orderCount > 0 && !playsItself) throw new UsageException("--orders: only counts orders with --autoplay");
         var contentDir = result.GetValue(content) ?? DefaultContent();
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
@@ -100,6 +113,8 @@ public sealed partial record AppOptions
             Ads = adsMode,
             Frames = ParseFrames(result.GetValue(frames)),
             Bench = result.GetValue(bench),
+            Autoplay = playsItself,
+            Orders = orderCount,
         };
     }
 
@@ -135,6 +150,14 @@ public sealed partial record AppOptions
         if (s is null) return 0;
         if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v <= 0)
             throw new UsageException($"--frames: '{s}' is not a number of frames above 0");
+        return v;
+    }
+
+    private static int ParseOrders(string? s)
+    {
+        if (s is null) return 0;
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new UsageException($"--orders: '{s}' is not a number of orders above 0");
         return v;
     }
 

@@ -9,4 +9,7 @@ public static class ExitCode
     public const int NoDisplay = 3;
     public const int BadContent = 4;
     public const int ScriptTargetMissing = 5;
+
+    /// <summary>Autoplay with a number of orders found nothing moving on for a minute.</summary>
+    public const int AutoplayStuck = 6;
 }

@@ -32,8 +32,7 @@ public static class Program
             }
             session = starting.GetAwaiter().GetResult();
             if (session is null) return ExitCode.Ok; // --help or --version
-            session.Play();
-            return ExitCode.Ok;
+            return session.Play();
         }
         catch (Exception e)
         {

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
 using Game;
+using Game.Autoplay;
 using Pictures;
 
 namespace PizzaWorkshop;
@@ -18,7 +19,7 @@ public sealed class Session : IDisposable
     private readonly CheckedFont _font;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
-    private ScriptPlayer? _player;
+    private IInputSource? _player;
     private GameContent? _content;
     private PictureLoader? _loader;
     private IReadOnlyList<Texture> _first = Array.Empty<Texture>();
@@ -94,7 +95,9 @@ public sealed class Session : IDisposable
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
-        _player = script is null ? null : new ScriptPlayer(script, World);
+        _player = script is not null ? new ScriptPlayer(script, World)
+            : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders)
+            : null;
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
@@ -108,8 +111,8 @@ public sealed class Session : IDisposable
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
     }
 
-    /// <summary>Plays until the game, the script or the window ends it.</summary>
-    public void Play()
+    /// <summary>Plays until the game, the script, the autoplay or the window ends it; the process's exit code.</summary>
+    public int Play()
     {
         try
         {
@@ -120,6 +123,7 @@ public sealed class Session : IDisposable
         {
             World.Prefs.Save();
         }
+        return _player is AutoPlayer { Stuck: true } ? ExitCode.AutoplayStuck : ExitCode.Ok;
     }
 
     private void PlayHeadless()
@@ -183,7 +187,7 @@ public sealed class Session : IDisposable
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
-        if (_player is not null) _player.Screenshot = window.RequestScreenshot;
+        if (_player is ScriptPlayer script) script.Screenshot = window.RequestScreenshot;
         var afterTen = new FrameStats(skipFrames: 10);
         var loaded = new FrameStats(fromSeconds: 4);
         if (_o.Bench) window.Measure = new[] { afterTen, loaded };

@@ -12,7 +12,7 @@ namespace Engine.Hosting;
 /// input records and feeds them to <see cref="World.Step"/>, so scripted taps and drags take the same
 /// pointer path as a finger. Time is the world's own clock, so a script plays the same in a window and headless.
 /// </summary>
-public sealed class ScriptPlayer
+public sealed class ScriptPlayer : IInputSource
 {
     private readonly InputScript _script;
     private readonly World _world;
@@ -39,6 +39,9 @@ public sealed class ScriptPlayer
     public bool IsFinished => QuitRequested || _index >= _script.Commands.Count;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>A script run in a window leaves the mouse to whoever sits there.</summary>
+    public bool OwnsPointer => false;
 
     /// <summary>
     /// The input records for the coming frame. Commands that take no time (hold, release, pause, resume,
@@ -205,7 +208,8 @@ public sealed class ScriptPlayer
 
     /// <summary>
     /// Each loaded scene as a line "scene NAME", then its objects, one a line:
-    /// path, shown or hidden, world position, rectangle size, components.
+    /// path, shown or hidden, world position, rectangle size, components, and what each shown text
+    /// element says, quoted (line feeds as \n), so texts can be checked from outside.
     /// </summary>
     public static string Dump(World world)
     {
@@ -227,8 +231,31 @@ public sealed class ScriptPlayer
             sb.Append(CultureInfo.InvariantCulture,
                 $"{g.Transform.Path} | {(g.ActiveInHierarchy ? "shown" : "hidden")} | {p.X:0.###},{p.Y:0.###} | {size} | ");
             sb.AppendJoin(", ", g.Components.Where(c => !c.IsDestroyed).Select(c => c.GetType().Name));
+            foreach (var c in g.Components)
+                if (c is Text { IsDestroyed: false, IsActiveAndEnabled: true } t) AppendQuoted(sb.Append(' '), t.Content);
             sb.Append('\n');
             foreach (var child in g.Transform.Children) Walk(child.GameObject, sb);
         }
+    }
+
+    // One line per object, whatever the text holds: quotes, backslashes and line breaks are escaped.
+    private static void AppendQuoted(StringBuilder sb, string text)
+    {
+        sb.Append('"');
+        foreach (char ch in text)
+        {
+            string? escaped = ch switch
+            {
+                '"' => "\\\"",
+                '\\' => "\\\\",
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => null,
+            };
+            if (escaped is null) sb.Append(ch);
+            else sb.Append(escaped);
+        }
+        sb.Append('"');
     }
 }

@@ -192,6 +192,32 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Dump_ends_the_line_of_each_shown_text_with_what_it_says_quoted()
+    {
+        Text Label(string name, string content)
+        {
+            var g = _world.CreateObject(name, _pad.Transform);
+            g.AddComponent<RectTransform>();
+            var t = g.AddComponent<Text>();
+            t.Content = content;
+            return t;
+        }
+        Label("Order", "Dough: \"Herb\"\nShape: c:\\star");
+        Label("Empty", "");
+        Label("Off", "not shown").Enabled = false;
+        Label("Gone", "not shown either").GameObject.SetActive(false);
+        _host.Step();
+        var output = new StringWriter();
+        Frames(Player("dump", output));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Pad/Order | shown | 1,2 | 100x100 | RectTransform, Text \"Dough: \\\"Herb\\\"\\nShape: c:\\\\star\"", lines);
+        Assert.Contains("Pad/Empty | shown | 1,2 | 100x100 | RectTransform, Text \"\"", lines);
+        Assert.Contains("Pad/Off | shown | 1,2 | 100x100 | RectTransform, Text", lines);
+        Assert.Contains("Pad/Gone | hidden | 1,2 | 100x100 | RectTransform, Text", lines);
+    }
+
+    [Fact]
     public void Run_plays_a_whole_script_on_the_headless_host()
     {
         var p = Player("tap Pad\nwait 0.25\ntap Pad");

@@ -1,0 +1,93 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Autoplay;
+using Game.Core;
+using Game.Tests.Support;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>The game playing itself from the start, through finger records only, on the headless host.</summary>
+public class AutoplayTests
+{
+    private static readonly string[] Route =
+    {
+        "MainScene", "MakeDough", "MakeSauce", "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", AutoPlayer.DeliveryScene,
+    };
+
+    /// <summary>What the run showed: the stations in the order they came, and the made pizza against the order at each delivery.</summary>
+    private sealed record Run(GameHarness G, AutoPlayer Player, List<string> Scenes, List<(Pizza Order, string? Dough, Shapes Shape)> Deliveries);
+
+    private static Run Play(int orders, float maxSeconds, ulong seed = 7)
+    {
+        var g = new GameHarness(seed);
+        var player = new AutoPlayer(g.World, 7, orders);
+        var scenes = new List<string>();
+        var deliveries = new List<(Pizza, string?, Shapes)>();
+        for (int frame = 0; frame < maxSeconds * 60 && !player.QuitRequested; frame++)
+        {
+            foreach (var e in player.NextFrame()) g.Host.Enqueue(e);
+            g.Host.Step();
+            if (scenes.Count > 0 && scenes[^1] == g.Scene) continue;
+            scenes.Add(g.Scene);
+            var gm = GameMenager.instance!;
+            if (g.Scene == AutoPlayer.DeliveryScene) deliveries.Add((gm.orderedPizza, gm.pizza.dough?.name, gm.pizza.shape));
+        }
+        return new Run(g, player, scenes, deliveries);
+    }
+
+    private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+
+    [Fact]
+    public void An_order_goes_from_the_phone_to_the_delivery_with_the_ordered_dough_and_shape()
+    {
+        // This seed orders neither the first dough nor the first shape, so picking the first of each would fail.
+        var run = Play(orders: 1, maxSeconds: 400, seed: 2);
+
+        Assert.True(run.Player.QuitRequested);
+        Assert.False(run.Player.Stuck);
+        Assert.Equal(Route, run.Scenes.Where(Route.Contains));
+        var (order, dough, shape) = Assert.Single(run.Deliveries);
+        Assert.NotEqual(run.G.Content.Catalogues.doughs.testa[0].name, order.dough!.name);
+        Assert.NotEqual(Shapes.circle, order.shape);
+        Assert.Equal(order.dough.name, dough);
+        Assert.Equal(order.shape, shape);
+        Assert.Contains($"autoplay: order 1 taken: {AutoPlayer.OneLine(order)}", run.G.World.Log.Lines);
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape)"));
+        Assert.Empty(Faults(run.G));
+    }
+
+    [Fact]
+    public void With_two_orders_the_second_is_asked_for_at_the_delivery_and_made_too_then_it_stops()
+    {
+        var run = Play(orders: 2, maxSeconds: 800);
+
+        Assert.True(run.Player.QuitRequested);
+        Assert.Equal(2, run.Player.OrdersTaken);
+        Assert.Equal(2, run.Player.OrdersDelivered);
+        Assert.Equal(Route.Concat(Route), run.Scenes.Where(Route.Contains));
+        Assert.All(run.Deliveries, d => Assert.Equal((d.Order.dough!.name, d.Order.shape), (d.Dough, d.Shape)));
+        Assert.Equal(AutoPlayer.DeliveryScene, run.G.Scene);
+        Assert.Empty(Faults(run.G));
+    }
+
+    [Fact]
+    public void A_scene_it_cannot_play_is_given_up_after_a_minute_with_a_line_that_names_it()
+    {
+        var world = new World(1);
+        var host = new HeadlessHost(world);
+        world.Scenes.Add(new SceneDefinition("Nowhere", b => b.Create("Wall")));
+        world.Scenes.LoadScene(0);
+        var player = new AutoPlayer(world, 1, orders: 1);
+
+        int frames = 0;
+        while (!player.QuitRequested && frames++ < 70 * 60)
+        {
+            foreach (var e in player.NextFrame()) host.Enqueue(e);
+            host.Step();
+        }
+
+        Assert.True(player.Stuck);
+        Assert.InRange(frames, 60 * 60, 61 * 60);
+        Assert.Contains("autoplay: stuck in Nowhere for 60 s (last move: none; no player knows this scene); giving up", world.Log.Lines);
+    }
+}
