@@ -21,7 +21,7 @@ public static class SauceSceneBuilder
     public const string Name = SauceSceneCotroller.SceneName;
 
     /// <summary>Where salt and pepper are ground, above the bowl (canvas units of the filling panel).</summary>
-    public static readonly Vector2 GrindAt = new(0, 390);
+    public static readonly Vector2 GrindAt = new(0, 420);
 
     /// <summary>The ring of stars around the mill's crank: how many, how far from the hub.</summary>
     public const int StarCount = 8;
