@@ -33,6 +33,21 @@ public static class SauceSceneBuilder
     private static readonly Vector2 TopBarHome = new(420, 840);
     private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, 610);
+
+    /// <summary>Lower than at the dough station: on a 3:4 screen it moves up by 120 and must stay under the top bar.</summary>
+    private static readonly Vector2 SliderAt = new(-70, 520);
+
+    /// <summary>
+    /// Two rows of three. The second ingredient stands top left, where nothing is above it: on a 3:4 screen it
+    /// moves up by 120, and under the bowl (or beside the ladle) it would run into them.
+    /// </summary>
+    public static Vector2 SlotPosition(int i) => i switch
+    {
+        0 => new Vector2(0, -330),
+        1 => new Vector2(-340, -330),
+        2 => new Vector2(340, -330),
+        _ => new Vector2((i - 4) * 340, -700),
+    };
     private static readonly Vector2 KnifeStandAt = new(390, 330);
 
     public static void Build(SceneKit kit)
@@ -132,6 +147,7 @@ public static class SauceSceneBuilder
         BuildTable(kit, panel, controller);
 
         var slider = DoughSceneBuilder.BuildSlider(kit, panel, "MixSlider");
+        slider.Transform.LocalPosition = new Vector3(SliderAt, 0);
         slider.GameObject.SetActive(false);
         controller.slider = slider;
 
@@ -218,12 +234,12 @@ public static class SauceSceneBuilder
         var shadows = new List<GameObject>();
         for (int i = 0; i < Sauce.TableSlots; i++)
         {
-            var at = DoughSceneBuilder.SlotPosition(i);
+            var at = SlotPosition(i);
             shadows.Add(kit.Image($"SlotShadow{i}", table, "slot_shadow", at.X, at.Y - 140).GameObject);
         }
         for (int i = 0; i < Sauce.TableSlots; i++)
         {
-            var at = DoughSceneBuilder.SlotPosition(i);
+            var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
             kit.Label("Text", label, "", 14, 0, 206, 66, 40).ShrinkToFit = true;
             var ingredient = i < recipe.Count ? recipe[i] : null;

@@ -20,7 +20,7 @@ public class SauceFlowTests
         Assert.Equal(DoughSceneBuilderSlotY(0), s.Slot(0).Transform.LocalPosition.Y, 3);
     }
 
-    private static float DoughSceneBuilderSlotY(int i) => DoughSceneBuilder.SlotPosition(i).Y;
+    private static float DoughSceneBuilderSlotY(int i) => SauceSceneBuilder.SlotPosition(i).Y;
 
     [Fact]
     public void Labels_name_the_recipe_and_every_slot_shows_its_picture()
@@ -68,5 +68,44 @@ public class SauceFlowTests
         var forward = s.C.forwardBtnFinishedSauce!.GetComponent<Engine.UI.Button>()!;
         forward.OnClick.Invoke();
         Assert.True(s.Host.RunUntil(() => s.G.Scene == "PaintWithSauce", 6f));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 1920)]
+    public void Nothing_a_child_must_touch_overlaps_another_at_nine_by_sixteen_or_three_by_four(int width, int height)
+    {
+        var s = new SauceStation(width, height);
+        s.C.slider!.GameObject.SetActive(true);
+        s.C.forwardBtnFinishedSauce!.SetActive(true);
+        var things = new List<(string, Engine.Maths.Rect)>();
+        void Add(string name, Engine.Core.GameObject g, float inset = 0)
+        {
+            var c = g.GetComponent<Engine.UI.RectTransform>()!.WorldCorners();
+            float x0 = c.Min(p => p.X), x1 = c.Max(p => p.X), y0 = c.Min(p => p.Y), y1 = c.Max(p => p.Y);
+            things.Add((name, new Engine.Maths.Rect(x0 + inset, y0 + inset, x1 - x0 - 2 * inset, y1 - y0 - 2 * inset)));
+        }
+        for (int i = 0; i < s.Recipe.Count; i++)
+        {
+            Add($"slot {i}", s.Slot(i), inset: 0.1f); // the pictures' own margins
+            Add($"label {i}", s.C.labelNames[i], inset: 0.02f);
+        }
+        // The bowl by its picture, but only the middle of its width: the round bowl leaves the corners empty.
+        Add("bowl", s.World.Find("Bowl")!);
+        var (_, whole) = things[^1];
+        things[^1] = ("bowl", new Engine.Maths.Rect(whole.Center.X - whole.Width * 0.3f, whole.Y, whole.Width * 0.6f, whole.Height));
+        Add("ladle", s.C.ladle!, inset: 0.15f);
+        Add("slider", s.C.slider.GameObject);
+        Add("forward", s.C.forwardBtnFinishedSauce);
+        foreach (var b in new[] { "Canvas/HomeBtn", "Canvas/MakeSauce/BackBtn" }) Add(b, s.World.Find(b)!);
+        for (int a = 0; a < things.Count; a++)
+            for (int b = a + 1; b < things.Count; b++)
+            {
+                var (na, ra) = things[a];
+                var (nb, rb) = things[b];
+                bool ownLabel = na.StartsWith("slot ") && nb == "label " + na[5..];
+                bool overlap = ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax;
+                Assert.False(overlap && !ownLabel, $"{na} overlaps {nb}");
+            }
     }
 }
