@@ -60,8 +60,14 @@ public static class DoughSceneBuilder
         controller.doughMaking = BuildMakingPanel(kit, canvas, controller);
         controller.doughStretching = BuildStretchingPanel(kit, canvas, controller, menu);
 
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.GoToNextWithoutInterstitial);
+        // Home asks first: a stray tap must not cost the child the pizza.
+        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: () =>
+        {
+            SoundManager.Instance?.Play_ButtonClick();
+            menu.ShowHomeDialog();
+        });
         OrderBookUi.Build(kit, canvas);
+        ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
 
