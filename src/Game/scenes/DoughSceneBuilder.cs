@@ -127,6 +127,7 @@ public static class DoughSceneBuilder
         var content = kit.EmptyImage("BowlContent", group, 0, 120, 560, 200);
         content.Enabled = false;
         controller.imageAfterIngridientsInBowl = content;
+        BuildOilInBowl(kit, group);
 
         var doughInBowl = kit.Image("DoughInBowl", group, "dough_ball_classic", 0, 160);
         doughInBowl.Color = Color.White.WithAlpha(0f);
@@ -235,12 +236,32 @@ public static class DoughSceneBuilder
         done.GameObject.SetActive(false);
         slot.AddComponent<IngredientLook>().doneMark = done.GameObject;
 
-        var animator = kit.Animate(slot, new AnimatorController()
-            .State("Idle", null, isDefault: true)
-            .State("action", PourClip("action", shake: false))
-            .State("oregano", PourClip("oregano", shake: true)));
+        // One set of slots serves every dough: the slot takes the oil's pours while it holds oil.
+        effects.pours = Pours(oil: false);
+        effects.oilPours = Pours(oil: true);
+        var animator = kit.Animate(slot, effects.pours);
         animator.Enabled = false;
         return slot;
+    }
+
+    private static AnimatorController Pours(bool oil) => new AnimatorController()
+        .State("Idle", null, isDefault: true)
+        .State("action", PourClip("action", shake: false, oil))
+        .State("oregano", PourClip("oregano", shake: true, oil));
+
+    /// <summary>
+    /// The oil's sheen over the bowl's content, invisible until the oil pours ("bowl": it spreads and fades in).
+    /// It lies under the mixed dough, which covers it as it fades in.
+    /// </summary>
+    private static void BuildOilInBowl(SceneKit kit, GameObject group)
+    {
+        var sheen = kit.Image("OilInBowl", group, "oil_sheen", 0, 120, 560, 200);
+        sheen.Color = Color.White.WithAlpha(0f);
+        var spread = new AnimationClip("bowl", 0.8f);
+        spread.Track("", AnimProperty.Alpha).Key(0, 0f, Ease.Out).Key(0.45f, 1f);
+        spread.Track("", AnimProperty.Scale)
+            .Key(0, new Vector3(0.35f, 0.6f, 1), Ease.OutBack).Key(0.6f, new Vector3(1.04f, 1.02f, 1), Ease.InOut).Key(0.8f, Vector3.One);
+        kit.Animate(sheen.GameObject, new AnimatorController().State("Idle", null, isDefault: true).State("bowl", spread));
     }
 
     /// <summary>Places an effect so that, with its ingredient tipped, it sits at the given offset and upright.</summary>
@@ -256,9 +277,9 @@ public static class DoughSceneBuilder
 
     /// <summary>
     /// Tip over, pour (the content reaches the bowl midway), tip back, go home. A shaker (oregano) is shaken
-    /// while it pours instead of held still.
+    /// while it pours instead of held still; oil also spreads its sheen in the bowl as it reaches it.
     /// </summary>
-    internal static AnimationClip PourClip(string name, bool shake)
+    internal static AnimationClip PourClip(string name, bool shake, bool oil = false)
     {
         var clip = new AnimationClip(name, 2.0f);
         var tilt = clip.Track("", AnimProperty.Rotation).Key(0, 0f, Ease.Out).Key(0.45f, PourTilt);
@@ -279,6 +300,7 @@ public static class DoughSceneBuilder
             .Event(1.5f, nameof(PourEffects.hidePour))
             .Event(1.55f, nameof(IngridientDragController.stopSound))
             .Event(1.95f, nameof(IngridientDragController.goBack));
+        if (oil) clip.Event(0.9f, nameof(IngridientDragController.fillWithOil));
         return clip;
     }
 
