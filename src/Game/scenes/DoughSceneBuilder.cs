@@ -324,13 +324,13 @@ public static class DoughSceneBuilder
         return g;
     }
 
-    internal static Slider BuildSlider(SceneKit kit, GameObject parent, string name)
+    internal static Slider BuildSlider(SceneKit kit, GameObject parent, string name, string icon = "slider_icon")
     {
         var node = kit.Node(name, parent, SliderAt.X, SliderAt.Y, 680, 80);
         kit.Image("Back", node, "slider_back", 0, 0, 680, 80);
         var fill = kit.Image("Fill", node, "slider_fill", 0, 0, 680, 80);
         fill.FillMethod = FillMethod.Horizontal;
-        kit.Image("Icon", node, "slider_icon", -350, 0, 130, 130);
+        kit.Image("Icon", node, icon, -350, 0, 130, 130);
         var slider = node.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Interactable = false;
@@ -380,7 +380,7 @@ public static class DoughSceneBuilder
         roll.Enabled = false;
         stretch.rollingPin = pin.GameObject;
 
-        stretch.slider = BuildSlider(kit, content, "StretchSlider");
+        stretch.slider = BuildSlider(kit, content, "StretchSlider", "slider_icon_roll");
         stretch.ScrollShapes = BuildShapeList(kit, content, edge);
 
         var hint = kit.Image("TutorialStretch", panel, "hand_pointer", 200, 0);
