@@ -39,6 +39,9 @@ public static class DoughSceneBuilder
     private static readonly Vector2 SliderAt = new(-70, 640);
     private static readonly Vector2 ForwardAt = new(400, 610);
 
+    /// <summary>The rolling pin's home: on the counter below the board (the board reaches down to -660).</summary>
+    private const float PinRestY = -790f;
+
     private static readonly (Shapes Shape, string Name)[] ShapeList =
     {
         (Shapes.circle, "circle"), (Shapes.star, "star"), (Shapes.heart, "heart"), (Shapes.heptagram, "heptagram"),
@@ -371,10 +374,12 @@ public static class DoughSceneBuilder
         var edge = kit.Image("ShapeEdge", mask.GameObject, "dough_edge_circle", 0, 0, 800, 800);
         edge.Enabled = false;
 
-        var pin = kit.Image("RollingPin", content, "rolling_pin", 0, 330, catchesPointer: true);
+        // The pin lies on the counter in front of the board, where the shapes come later: a wooden thing
+        // to pick up, not a part of the wall. Its picture carries its shadow below the wood.
+        var pin = kit.Image("RollingPin", content, "rolling_pin", 0, PinRestY, catchesPointer: true);
         pin.GameObject.AddComponent<RollingPinController>();
         pin.GameObject.AddComponent<Beckon>().amount = 0.04f;
-        kit.Box(pin.GameObject, 620, 120);
+        kit.Box(pin.GameObject, 620, 120).Offset = new Vector2(0, 12);
         var roll = kit.Sound(pin.GameObject, "roll", loop: true);
         roll.PlayOnEnable = true;
         roll.Enabled = false;
