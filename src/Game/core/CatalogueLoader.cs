@@ -124,6 +124,7 @@ public sealed class CatalogueLoader
         intCuttingTimes = Int(e, "intCuttingTimes", p, 0),
         cutHorizontal = Bool(e, "cutHorizontal", p),
         water = Bool(e, "water", p),
+        oil = Bool(e, "oil", p),
         ground = Bool(e, "ground", p),
     };
 

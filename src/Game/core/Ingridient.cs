@@ -18,6 +18,8 @@ public sealed class Ingridient
     public GameObject? cutObjectHorizontal;
     /// <summary>Authoring: a liquid poured from the side.</summary>
     public bool water;
+    /// <summary>Authoring: oil, which also spreads a sheen in the bowl as it pours.</summary>
+    public bool oil;
     /// <summary>Authoring: ground with the mill at the sauce station (salt, pepper).</summary>
     public bool ground;
 }

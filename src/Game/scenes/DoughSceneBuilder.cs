@@ -39,6 +39,9 @@ public static class DoughSceneBuilder
     private static readonly Vector2 SliderAt = new(-70, 640);
     private static readonly Vector2 ForwardAt = new(400, 610);
 
+    /// <summary>The rolling pin's home: on the counter below the board (the board reaches down to -660).</summary>
+    private const float PinRestY = -790f;
+
     private static readonly (Shapes Shape, string Name)[] ShapeList =
     {
         (Shapes.circle, "circle"), (Shapes.star, "star"), (Shapes.heart, "heart"), (Shapes.heptagram, "heptagram"),
@@ -60,8 +63,14 @@ public static class DoughSceneBuilder
         controller.doughMaking = BuildMakingPanel(kit, canvas, controller);
         controller.doughStretching = BuildStretchingPanel(kit, canvas, controller, menu);
 
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.GoToNextWithoutInterstitial);
+        // Home asks first: a stray tap must not cost the child the pizza.
+        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: () =>
+        {
+            SoundManager.Instance?.Play_ButtonClick();
+            menu.ShowHomeDialog();
+        });
         OrderBookUi.Build(kit, canvas);
+        ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
 
@@ -121,6 +130,7 @@ public static class DoughSceneBuilder
         var content = kit.EmptyImage("BowlContent", group, 0, 120, 560, 200);
         content.Enabled = false;
         controller.imageAfterIngridientsInBowl = content;
+        BuildOilInBowl(kit, group);
 
         var doughInBowl = kit.Image("DoughInBowl", group, "dough_ball_classic", 0, 160);
         doughInBowl.Color = Color.White.WithAlpha(0f);
@@ -229,12 +239,32 @@ public static class DoughSceneBuilder
         done.GameObject.SetActive(false);
         slot.AddComponent<IngredientLook>().doneMark = done.GameObject;
 
-        var animator = kit.Animate(slot, new AnimatorController()
-            .State("Idle", null, isDefault: true)
-            .State("action", PourClip("action", shake: false))
-            .State("oregano", PourClip("oregano", shake: true)));
+        // One set of slots serves every dough: the slot takes the oil's pours while it holds oil.
+        effects.pours = Pours(oil: false);
+        effects.oilPours = Pours(oil: true);
+        var animator = kit.Animate(slot, effects.pours);
         animator.Enabled = false;
         return slot;
+    }
+
+    private static AnimatorController Pours(bool oil) => new AnimatorController()
+        .State("Idle", null, isDefault: true)
+        .State("action", PourClip("action", shake: false, oil))
+        .State("oregano", PourClip("oregano", shake: true, oil));
+
+    /// <summary>
+    /// The oil's sheen over the bowl's content, invisible until the oil pours ("bowl": it spreads and fades in).
+    /// It lies under the mixed dough, which covers it as it fades in.
+    /// </summary>
+    private static void BuildOilInBowl(SceneKit kit, GameObject group)
+    {
+        var sheen = kit.Image("OilInBowl", group, "oil_sheen", 0, 120, 560, 200);
+        sheen.Color = Color.White.WithAlpha(0f);
+        var spread = new AnimationClip("bowl", 0.8f);
+        spread.Track("", AnimProperty.Alpha).Key(0, 0f, Ease.Out).Key(0.45f, 1f);
+        spread.Track("", AnimProperty.Scale)
+            .Key(0, new Vector3(0.35f, 0.6f, 1), Ease.OutBack).Key(0.6f, new Vector3(1.04f, 1.02f, 1), Ease.InOut).Key(0.8f, Vector3.One);
+        kit.Animate(sheen.GameObject, new AnimatorController().State("Idle", null, isDefault: true).State("bowl", spread));
     }
 
     /// <summary>Places an effect so that, with its ingredient tipped, it sits at the given offset and upright.</summary>
@@ -250,9 +280,9 @@ public static class DoughSceneBuilder
 
     /// <summary>
     /// Tip over, pour (the content reaches the bowl midway), tip back, go home. A shaker (oregano) is shaken
-    /// while it pours instead of held still.
+    /// while it pours instead of held still; oil also spreads its sheen in the bowl as it reaches it.
     /// </summary>
-    internal static AnimationClip PourClip(string name, bool shake)
+    internal static AnimationClip PourClip(string name, bool shake, bool oil = false)
     {
         var clip = new AnimationClip(name, 2.0f);
         var tilt = clip.Track("", AnimProperty.Rotation).Key(0, 0f, Ease.Out).Key(0.45f, PourTilt);
@@ -273,6 +303,7 @@ public static class DoughSceneBuilder
             .Event(1.5f, nameof(PourEffects.hidePour))
             .Event(1.55f, nameof(IngridientDragController.stopSound))
             .Event(1.95f, nameof(IngridientDragController.goBack));
+        if (oil) clip.Event(0.9f, nameof(IngridientDragController.fillWithOil));
         return clip;
     }
 
@@ -296,13 +327,13 @@ public static class DoughSceneBuilder
         return g;
     }
 
-    internal static Slider BuildSlider(SceneKit kit, GameObject parent, string name)
+    internal static Slider BuildSlider(SceneKit kit, GameObject parent, string name, string icon = "slider_icon")
     {
         var node = kit.Node(name, parent, SliderAt.X, SliderAt.Y, 680, 80);
         kit.Image("Back", node, "slider_back", 0, 0, 680, 80);
         var fill = kit.Image("Fill", node, "slider_fill", 0, 0, 680, 80);
         fill.FillMethod = FillMethod.Horizontal;
-        kit.Image("Icon", node, "slider_icon", -350, 0, 130, 130);
+        kit.Image("Icon", node, icon, -350, 0, 130, 130);
         var slider = node.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Interactable = false;
@@ -343,16 +374,18 @@ public static class DoughSceneBuilder
         var edge = kit.Image("ShapeEdge", mask.GameObject, "dough_edge_circle", 0, 0, 800, 800);
         edge.Enabled = false;
 
-        var pin = kit.Image("RollingPin", content, "rolling_pin", 0, 330, catchesPointer: true);
+        // The pin lies on the counter in front of the board, where the shapes come later: a wooden thing
+        // to pick up, not a part of the wall. Its picture carries its shadow below the wood.
+        var pin = kit.Image("RollingPin", content, "rolling_pin", 0, PinRestY, catchesPointer: true);
         pin.GameObject.AddComponent<RollingPinController>();
         pin.GameObject.AddComponent<Beckon>().amount = 0.04f;
-        kit.Box(pin.GameObject, 620, 120);
+        kit.Box(pin.GameObject, 620, 120).Offset = new Vector2(0, 12);
         var roll = kit.Sound(pin.GameObject, "roll", loop: true);
         roll.PlayOnEnable = true;
         roll.Enabled = false;
         stretch.rollingPin = pin.GameObject;
 
-        stretch.slider = BuildSlider(kit, content, "StretchSlider");
+        stretch.slider = BuildSlider(kit, content, "StretchSlider", "slider_icon_roll");
         stretch.ScrollShapes = BuildShapeList(kit, content, edge);
 
         var hint = kit.Image("TutorialStretch", panel, "hand_pointer", 200, 0);

@@ -121,6 +121,40 @@ public class PouringTests
         Assert.Empty(d.Errors);
     }
 
+    [Theory]
+    [InlineData("Classic")]
+    [InlineData("Herb")]
+    [InlineData("Wholegrain")]
+    public void Only_the_oil_spreads_its_sheen_in_the_bowl_as_it_pours(string name)
+    {
+        var d = new DoughStation();
+        d.ChooseDough(name);
+        var dough = d.C.choosenDough!;
+        var sheen = d.World.Find("OilInBowl")!;
+        var animator = sheen.GetComponent<Engine.Animation.Animator>()!;
+        Assert.Equal(0f, d.Img(sheen).Color.A);
+        bool oilIn = false;
+        for (int i = 0; i < dough.ingridients.Count; i++)
+        {
+            bool oil = dough.ingridients[i].oil;
+            int before = d.C.indexOfIngridient;
+            d.Host.Drag(d.Slot(i), d.BowlCentre, 12);
+            // The sheen spreads while the oil is still pouring, before the bottle goes home.
+            if (oil)
+            {
+                Assert.True(d.Host.RunUntil(() => animator.CurrentState == "bowl", 6f));
+                Assert.True(d.Drag(i).learping);
+                Assert.Equal("action", d.Slot(i).GetComponent<Engine.Animation.Animator>()!.CurrentState);
+            }
+            Assert.True(d.Host.RunUntil(() => d.C.indexOfIngridient == before + 1, 10f));
+            oilIn |= oil;
+            Assert.Equal(oilIn, animator.CurrentState == "bowl");
+        }
+        Assert.Equal(name != "Wholegrain", oilIn);
+        Assert.Equal(oilIn ? 1f : 0f, d.Img(sheen).Color.A, 3);
+        Assert.Empty(d.Errors);
+    }
+
     [Fact]
     public void The_last_table_slot_leaves_the_bowl_picture_as_it_is()
     {

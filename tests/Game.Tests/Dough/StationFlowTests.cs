@@ -125,6 +125,45 @@ public class StationFlowTests
         Assert.False(d.C.TutorialStretch!.GetComponent<Game.Tutorials.DoughStretchTutorial>()!.tuorialInThisSceneEnabled);
     }
 
+    [Fact]
+    public void The_home_button_asks_first_no_keeps_the_pizza_going_and_yes_takes_the_covered_way_home()
+    {
+        var d = new DoughStation();
+        d.ChooseDough("Classic");
+        d.Pour(0);
+        const string popUpPath = "Canvas/PopUps/PopUpBackToHome";
+        var click = SoundManager.Instance!.buttonClick!;
+        click.Stop();
+        d.Host.Tap("Canvas/HomeBtn");
+        Assert.True(click.IsPlaying);
+        d.Host.StepSeconds(0.5f);
+        var popUp = d.Host.Object(popUpPath);
+        Assert.True(popUp.GetComponent<Menu>()!.IsOpen);
+        Assert.Equal("TransitionHide", CoverState(d));
+
+        // The back key answers only on the main scene: the question stays and the exit question never comes.
+        d.Host.PressKey("Escape");
+        d.Host.StepSeconds(1.6f);
+        Assert.True(popUp.GetComponent<Menu>()!.IsOpen);
+        Assert.Null(d.World.Find("Canvas/PopUps/exitpopup"));
+        Assert.False(d.Logged("ESC"));
+
+        d.Host.Tap(popUpPath + "/AnimationHolder/Body/NoBtn");
+        d.Host.StepSeconds(1.3f);
+        Assert.False(popUp.ActiveSelf);
+        Assert.Equal("MakeDough", d.G.Scene);
+        Assert.Equal("TransitionHide", CoverState(d));
+        Assert.Equal(1, d.C.indexOfIngridient);
+        Assert.True(d.C.doughMaking.Shown());
+
+        d.Host.Tap("Canvas/HomeBtn");
+        d.Host.StepSeconds(0.5f);
+        d.Host.Tap(popUpPath + "/AnimationHolder/Body/YesBtn");
+        Assert.True(GlobalVariables.mainSceneToBeLoaded);
+        Assert.True(d.Host.RunUntil(() => d.G.Scene == "MainScene", 4f));
+        Assert.Empty(d.Errors);
+    }
+
     [Theory]
     [InlineData(0.73f, false)]
     [InlineData(0.7301f, true)]

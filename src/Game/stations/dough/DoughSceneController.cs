@@ -167,6 +167,7 @@ public sealed class DoughSceneController : Component
                 drag.ingridient = ing;
                 drag.water = ing.water;
             }
+            slot.GetComponent<PourEffects>()?.Hold(ing);
             if (slot.GetComponent<Image>() is { } img) img.Sprite = ing.tableSprite;
             if (i < labelsNamesOnTable.Count)
             {
