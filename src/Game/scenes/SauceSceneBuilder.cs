@@ -99,7 +99,7 @@ public static class SauceSceneBuilder
     private static Ingridient Clone(Ingridient i) => new()
     {
         name = i.name, tableSprite = i.tableSprite, cuttedSprite = i.cuttedSprite, WhenInBowl = i.WhenInBowl,
-        intCuttingTimes = i.intCuttingTimes, cutHorizontal = i.cutHorizontal, water = i.water, ground = i.ground,
+        intCuttingTimes = i.intCuttingTimes, cutHorizontal = i.cutHorizontal, water = i.water, ground = i.ground, oil = i.oil,
     };
 
     /// <summary>The object name a slot gets: the code knows "tomato", "garlic" and anything holding "Oil".</summary>
@@ -287,12 +287,12 @@ public static class SauceSceneBuilder
         look.doneMark = done.GameObject;
         look.readyMark = ready.GameObject;
 
-        var action = DoughSceneBuilder.PourClip("action", shake: false);
-        var oregano = DoughSceneBuilder.PourClip("oregano", shake: true);
+        bool oil = ingredient?.oil ?? false;
+        var action = DoughSceneBuilder.PourClip("action", shake: false, oil);
+        var oregano = DoughSceneBuilder.PourClip("oregano", shake: true, oil);
         string name = slot.Name;
         foreach (var clip in new[] { action, oregano })
         {
-            if (name.Contains("Oil", StringComparison.Ordinal)) clip.Event(0.9f, nameof(IngridientDragController.fillWithOil));
             if (ingredient?.name == "oregano") clip.Event(0.9f, nameof(IngridientDragController.fillWithOregano));
             if (name is "tomato" or "garlic") clip.Event(0.9f, nameof(IngridientDragController.fillBowlWithTomatosOrGarlic));
         }

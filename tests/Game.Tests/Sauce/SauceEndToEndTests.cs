@@ -12,6 +12,11 @@ public class SauceEndToEndTests
         var s = new SauceStation(width, height);
         s.MakeAll();
         Assert.True(s.G.Logged("Napravljen sos"));
+        // What went in shows in the bowl: the oil's sheen, the oregano, the cut pieces.
+        foreach (var shown in new[] { "OilInBowl", "OreganoInBowl" })
+            Assert.True(s.World.Find(shown)!.GetComponent<Engine.UI.Image>()!.Color.A > 0.5f, shown);
+        foreach (var pieces in new[] { "TomatosInBowl", "GarlicsInBowl" })
+            Assert.All(s.World.Find(pieces)!.Transform.GetChild(0).Children, p => Assert.True(p.GameObject.ActiveInHierarchy, pieces));
         s.StirUntilMixed();
         Assert.True(s.C.forwardBtnFinishedSauce!.ActiveInHierarchy);
         s.Host.StepSeconds(0.5f);
