@@ -121,28 +121,18 @@ public static class DoughSceneBuilder
     {
         var panel = kit.Panel("DoughMaking", canvas);
 
-        var group = kit.Node("BowlGroup", panel, BowlAt.X, BowlAt.Y, 720, 460);
-        group.Transform.LocalScale = new Vector3(BowlScale, BowlScale, 1);
-        var bowl = kit.Image("Bowl", group, "bowl", 0, 0);
-        bowl.GameObject.Tag = "bowl";
-        kit.Box(bowl.GameObject, 640, 300).Offset = new Vector2(0, 40);
+        var (_, _, ladle) = MixingBowl.Build(kit, panel, group =>
+        {
+            var content = kit.EmptyImage("BowlContent", group, 0, 120, 560, 200);
+            content.Enabled = false;
+            controller.imageAfterIngridientsInBowl = content;
+            BuildOilInBowl(kit, group);
 
-        var content = kit.EmptyImage("BowlContent", group, 0, 120, 560, 200);
-        content.Enabled = false;
-        controller.imageAfterIngridientsInBowl = content;
-        BuildOilInBowl(kit, group);
-
-        var doughInBowl = kit.Image("DoughInBowl", group, "dough_ball_classic", 0, 160);
-        doughInBowl.Color = Color.White.WithAlpha(0f);
-        controller.DoughShapeInBowl = doughInBowl.GameObject;
-
-        var region = kit.Node("FillRegion", group, 0, 120, 520, 150);
-        region.Tag = "fillRegion";
-        kit.Box(region, 520, 150);
-
-        var ladleHolder = kit.Node("LadleHolder", group, 0, 0, 720, 460);
-        controller.ladle = BuildLadle(kit, ladleHolder, group);
-        kit.Image("RimFront", group, "bowl_rim_front", 0, 130);
+            var doughInBowl = kit.Image("DoughInBowl", group, "dough_ball_classic", 0, 160);
+            doughInBowl.Color = Color.White.WithAlpha(0f);
+            controller.DoughShapeInBowl = doughInBowl.GameObject;
+        });
+        controller.ladle = ladle;
 
         var pour = kit.Node("FillPointAnimations", panel, PourPoint.X, PourPoint.Y, 10, 10);
         controller.fillPointAnimations = pour;
@@ -188,19 +178,10 @@ public static class DoughSceneBuilder
 
         var fillPoint = kit.Node("FillPoint", panel, BowlAt.X, BowlAt.Y + 150, 10, 10);
         controller.fillPoint = fillPoint;
-        var hint = kit.Image("Tutorial", panel, "hand_pointer", 0, 0);
-        hint.Enabled = false;
-        hint.GameObject.AddComponent<IngridientTutorial>();
-        controller.Tutorial = hint.GameObject;
-
-        var ladleHintHolder = kit.Node("LadleTutorialPanel", panel, 0, 0, 1080, 1920);
-        var ladleHint = kit.Image("LadleTutorial", ladleHintHolder, "hand_pointer", BowlAt.X + 300, BowlAt.Y + 100);
-        ladleHint.Enabled = false;
-        var lt = ladleHint.GameObject.AddComponent<LadleTutorial>();
-        lt.image = ladleHint;
-        ladleHintHolder.SetActive(false);
+        var (hint, ladleHintHolder, ladleHint) = MixingBowl.Hints(kit, panel);
+        controller.Tutorial = hint;
         controller.LadleTutorialPanel = ladleHintHolder;
-        controller.LadleTutorial = ladleHint.GameObject;
+        controller.LadleTutorial = ladleHint;
         return panel;
     }
 
@@ -219,6 +200,22 @@ public static class DoughSceneBuilder
         drag.labelName = label;
         kit.Box(slot, 190, 250);
 
+        var effects = AddPourEffects(kit, slot);
+
+        // One set of slots serves every dough: the slot takes the oil's pours while it holds oil.
+        effects.pours = Pours(oil: false);
+        effects.oilPours = Pours(oil: true);
+        var animator = kit.Animate(slot, effects.pours);
+        animator.Enabled = false;
+        return slot;
+    }
+
+    /// <summary>
+    /// The pour's puff (dry) and drops (liquid) with its sounds, and the check mark of an ingredient in the
+    /// bowl; <paramref name="afterPuff"/> adds a child of the slot's own right after the puff.
+    /// </summary>
+    internal static PourEffects AddPourEffects(SceneKit kit, GameObject slot, Action? afterPuff = null)
+    {
         var effects = slot.AddComponent<PourEffects>();
         effects.drySound = kit.Content.Sound("pour");
         effects.liquidSound = kit.Content.Sound("pour_liquid");
@@ -227,6 +224,7 @@ public static class DoughSceneBuilder
         // The effects hang from the tipped ingredient but stay upright, just below its mouth.
         var puff = kit.Image("PourPuff", slot, "pour_puff", 0, 0);
         Hang(puff.GameObject, new Vector2(-150, -120));
+        afterPuff?.Invoke();
         var drops = kit.Image("PourDrops", slot, "pour_drops", 0, 0);
         Hang(drops.GameObject, new Vector2(-148, -221));
         drops.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
@@ -238,13 +236,7 @@ public static class DoughSceneBuilder
         var done = kit.Image("Done", slot, "check_done", 92, 30, 96, 96);
         done.GameObject.SetActive(false);
         slot.AddComponent<IngredientLook>().doneMark = done.GameObject;
-
-        // One set of slots serves every dough: the slot takes the oil's pours while it holds oil.
-        effects.pours = Pours(oil: false);
-        effects.oilPours = Pours(oil: true);
-        var animator = kit.Animate(slot, effects.pours);
-        animator.Enabled = false;
-        return slot;
+        return effects;
     }
 
     private static AnimatorController Pours(bool oil) => new AnimatorController()

@@ -117,29 +117,16 @@ public static class SauceSceneBuilder
     {
         var panel = kit.Panel("MakeSauce", canvas);
         var at = DoughSceneBuilder.BowlAt;
-        var group = kit.Node("BowlGroup", panel, at.X, at.Y, 720, 460);
-        group.Transform.LocalScale = new Vector3(DoughSceneBuilder.BowlScale, DoughSceneBuilder.BowlScale, 1);
-        var bowl = kit.Image("Bowl", group, "bowl", 0, 0);
-        bowl.GameObject.Tag = "bowl";
-        kit.Box(bowl.GameObject, 640, 300).Offset = new Vector2(0, 40);
-        kit.Node("Inside", bowl.GameObject, 0, 120, 10, 10);
+        var (_, bowl, ladle) = MixingBowl.Build(kit, panel, group => BuildBowlContents(kit, group, controller));
+        kit.Node("Inside", bowl, 0, 120, 10, 10);
         // The bowl's second child: where salt and pepper stand to be ground.
-        kit.Node("GrindPoint", bowl.GameObject, GrindAt.X / DoughSceneBuilder.BowlScale, (GrindAt.Y - at.Y) / DoughSceneBuilder.BowlScale, 10, 10);
-        controller.bowl = bowl.GameObject;
-
-        BuildBowlContents(kit, group, controller);
-
-        var region = kit.Node("FillRegion", group, 0, 120, 520, 150);
-        region.Tag = "fillRegion";
-        kit.Box(region, 520, 150);
-        var ladleHolder = kit.Node("LadleHolder", group, 0, 0, 720, 460);
-        var ladle = DoughSceneBuilder.BuildLadle(kit, ladleHolder, group);
+        kit.Node("GrindPoint", bowl, GrindAt.X / DoughSceneBuilder.BowlScale, (GrindAt.Y - at.Y) / DoughSceneBuilder.BowlScale, 10, 10);
+        controller.bowl = bowl;
         ladle.GetComponent<Ladle>()!.ingridientsWhenMixing = new List<Engine.Rendering.Sprite>
         {
             kit.Content.Sprite("sauce_in_bowl_2"), kit.Content.Sprite("sauce_in_bowl_3"),
         };
         controller.ladle = ladle;
-        kit.Image("RimFront", group, "bowl_rim_front", 0, 130);
 
         var pour = kit.Node("FillPointAnimations", panel, DoughSceneBuilder.PourPoint.X, DoughSceneBuilder.PourPoint.Y, 10, 10);
         controller.fillPointAnimations = pour;
@@ -159,17 +146,9 @@ public static class SauceSceneBuilder
         kit.Button("BackBtn", panel, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoBackOnDoughStretchScene);
 
         controller.fillPoint = kit.Node("FillPoint", panel, at.X, at.Y + 150, 10, 10);
-        var hint = kit.Image("Tutorial", panel, "hand_pointer", 0, 0);
-        hint.Enabled = false;
-        hint.GameObject.AddComponent<IngridientTutorial>();
-        controller.Tutorial = hint.GameObject;
-
-        var ladleHintHolder = kit.Node("LadleTutorialPanel", panel, 0, 0, 1080, 1920);
-        var ladleHint = kit.Image("LadleTutorial", ladleHintHolder, "hand_pointer", at.X + 300, at.Y + 100);
-        ladleHint.Enabled = false;
-        ladleHint.GameObject.AddComponent<LadleTutorial>().image = ladleHint;
-        ladleHintHolder.SetActive(false);
-        controller.ladleTutorial = ladleHint.GameObject;
+        var (hint, _, ladleHint) = MixingBowl.Hints(kit, panel);
+        controller.Tutorial = hint;
+        controller.ladleTutorial = ladleHint;
         return panel;
     }
 
@@ -264,28 +243,14 @@ public static class SauceSceneBuilder
         drag.salt_or_pepper = ingredient?.ground ?? false;
         kit.Box(slot, 200, 260);
 
-        var effects = slot.AddComponent<PourEffects>();
-        effects.drySound = kit.Content.Sound("pour");
-        effects.liquidSound = kit.Content.Sound("pour_liquid");
-        kit.Sound(slot, "pour");
-        var puff = kit.Image("PourPuff", slot, "pour_puff", 0, 0);
-        DoughSceneBuilder.Hang(puff.GameObject, new Vector2(-150, -120));
-        var ready = kit.Image("CutReady", slot, "sparkle", 80, 110, 110, 110);
-        kit.Animate(ready.GameObject, new AnimatorController().State("Twinkle", Clips.Breathe("Twinkle", 0.15f, 1.2f), isDefault: true));
-        ready.GameObject.SetActive(false);
-        var drops = kit.Image("PourDrops", slot, "pour_drops", 0, 0);
-        DoughSceneBuilder.Hang(drops.GameObject, new Vector2(-148, -221));
-        drops.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
-        puff.GameObject.SetActive(false);
-        drops.GameObject.SetActive(false);
-        effects.puff = puff.GameObject;
-        effects.drops = drops.GameObject;
-
-        var done = kit.Image("Done", slot, "check_done", 92, 30, 96, 96);
-        done.GameObject.SetActive(false);
-        var look = slot.AddComponent<IngredientLook>();
-        look.doneMark = done.GameObject;
-        look.readyMark = ready.GameObject;
+        GameObject? ready = null;
+        DoughSceneBuilder.AddPourEffects(kit, slot, () =>
+        {
+            ready = kit.Image("CutReady", slot, "sparkle", 80, 110, 110, 110).GameObject;
+            kit.Animate(ready, new AnimatorController().State("Twinkle", Clips.Breathe("Twinkle", 0.15f, 1.2f), isDefault: true));
+            ready.SetActive(false);
+        });
+        slot.GetComponent<IngredientLook>()!.readyMark = ready;
 
         bool oil = ingredient?.oil ?? false;
         var action = DoughSceneBuilder.PourClip("action", shake: false, oil);
