@@ -155,7 +155,7 @@ public sealed class AutoPlayer : IInputSource
         if (station != DeliveryScene) return;
         OrdersDelivered++;
         var made = _game.Made;
-        World.Log.Info($"autoplay: order {OrdersTaken} reached the delivery (made: {made?.dough?.name ?? "no"} dough, {ShapeName(made)} shape)");
+        World.Log.Info($"autoplay: order {OrdersTaken} reached the delivery (made: {made?.dough?.name ?? "no"} dough, {ShapeName(made)} shape, {(made?.putSauceOnPizza == true ? "with" : "without")} sauce)");
         if (_orders > 0 && OrdersDelivered >= _orders) _quitAt = now + LastDeliveryShownSeconds;
     }
 

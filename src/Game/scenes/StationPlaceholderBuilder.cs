@@ -1,6 +1,7 @@
 using Engine.Maths;
 using Game.Shell;
 using Game.Stations;
+using Engine.Core;
 
 namespace Game.Scenes;
 
@@ -19,6 +20,12 @@ public static class StationPlaceholderBuilder
         var title = kit.Label("StationName", canvas, sceneName, 0, 400, 1000, 200, 96, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
+        // The pizza as painted, so every later station shows the child's own.
+        var view = kit.Node("MadePizza", canvas, 0, -120, 10, 10).AddComponent<MadePizzaView>();
+        var mask = kit.Image("ShapeMask", view.GameObject, "mask_circle", 0, 0, 700, 700);
+        mask.GameObject.AddComponent<Engine.UI.Mask>().ShowMaskGraphic = false;
+        view.shapeMask = mask;
+        view.painted = kit.EmptyImage("Painted", mask.GameObject, 0, 0, 700, 700);
         // From the delivery the forward button asks for another order, as the real delivery will.
         Action forward = sceneName == "checkOrderAndDeliverPizza"
             ? () =>

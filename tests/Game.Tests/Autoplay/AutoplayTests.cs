@@ -52,7 +52,10 @@ public class AutoplayTests
         Assert.Equal(order.dough.name, dough);
         Assert.Equal(order.shape, shape);
         Assert.Contains($"autoplay: order 1 taken: {AutoPlayer.OneLine(order)}", run.G.World.Log.Lines);
-        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape)"));
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape, "));
+        // Sauce painted exactly when the order asks for it.
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith("autoplay: order 1 reached the delivery")
+                                                    && l.EndsWith(order.putSauceOnPizza ? " with sauce)" : " without sauce)"));
         Assert.Empty(Faults(run.G));
     }
 

@@ -1,0 +1,70 @@
+using Engine.Core;
+using Engine.Painting;
+using Engine.Rendering;
+using Game.Core;
+
+namespace Game.Platform;
+
+/// <summary>
+/// The game's painting kit, on the object "Canvas": it copies sprites into readable textures, hands its
+/// painting surface to the painting component on "CanvasMachine", sets up the sauce brush, and records
+/// each painted stroke as the pizza getting its sauce.
+/// </summary>
+public sealed class TexturePaintKit : Component
+{
+    public const string SurfaceObject = "CanvasMachine";
+
+    /// <summary>The sauce brush: a circle of this radius in texture pixels (32 across).</summary>
+    public const float SauceBrushRadius = 16f;
+
+    /// <summary>The texture given to the painting component (the dough picture's copy).</summary>
+    public ReadableTexture? paintingSurface;
+
+    /// <summary>The same texture, kept readable.</summary>
+    public ReadableTexture? readableCopy;
+
+    /// <summary>The look of the sauce; without it the brush paints plain grey.</summary>
+    public Sprite? saucePattern;
+
+    private PaintSurface? _hooked;
+
+    /// <summary>A new readable texture with a copy of the sprite's pixels, the size of its rectangle.</summary>
+    public static ReadableTexture SpriteToTexture(World world, Sprite sprite) => ReadableTexture.FromSprite(sprite, world.Pixels);
+
+    /// <summary>The painting component on "CanvasMachine".</summary>
+    public PaintSurface? Surface => World.Find(SurfaceObject)?.GetComponent<PaintSurface>();
+
+    /// <summary>What has been painted so far (the painting component's working texture).</summary>
+    public ReadableTexture? CurrentTexture => Surface?.Texture;
+
+    /// <summary>Gives the surface to the painting component, chooses the round sauce brush and switches painting on.</summary>
+    public void SetUpSauceBrush()
+    {
+        var surface = Surface;
+        if (surface is null || paintingSurface is null) return;
+        surface.SetSurface(paintingSurface);
+        surface.Mask = null;
+        surface.BrushRadius = SauceBrushRadius;
+        surface.Pattern = saucePattern is null ? null : SpriteToTexture(World, saucePattern);
+        surface.BrushColor = new Engine.Maths.Color(0.5f, 0.5f, 0.5f, 1f);
+        surface.PaintingEnabled = true;
+        if (_hooked != surface)
+        {
+            if (_hooked is not null) _hooked.StrokeRecorded -= StrokeRecorded;
+            surface.StrokeRecorded += StrokeRecorded;
+            _hooked = surface;
+        }
+    }
+
+    // The only place where a pizza gets its sauce.
+    private void StrokeRecorded()
+    {
+        Log.Info("Stavljen sos");
+        if (GameMenager.instance is { } gm) gm.pizza.putSauceOnPizza = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hooked is not null) _hooked.StrokeRecorded -= StrokeRecorded;
+    }
+}
