@@ -27,7 +27,26 @@ public sealed class PaintSurface : Component
     public Color BrushColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>When set, the brush paints this picture's pixels (tiled) instead of a plain colour.</summary>
-    public ReadableTexture? Pattern { get; set; }
+    public ReadableTexture? Pattern
+    {
+        get => _pattern;
+        set
+        {
+            _pattern = value;
+            _patternOpaque = value is not null && IsOpaque(value);
+        }
+    }
+
+    private ReadableTexture? _pattern;
+    private bool _patternOpaque;
+
+    private static bool IsOpaque(ReadableTexture t)
+    {
+        var p = t.Pixels;
+        for (int i = 3; i < p.Length; i += 4)
+            if (p[i] != 255) return false;
+        return true;
+    }
 
     /// <summary>When set, only pixels where this texture is not transparent are painted.</summary>
     public ReadableTexture? Mask { get; set; }
@@ -91,7 +110,8 @@ public sealed class PaintSurface : Component
     public void Segment(Vector2 from, Vector2 to)
     {
         float len = Vector2.Distance(from, to);
-        float step = Math.Max(1f, BrushRadius / 3f);
+        // Half a radius apart, the band's edge between two dabs dips by under a pixel.
+        float step = Math.Max(1f, BrushRadius / 2f);
         int n = Math.Max(1, (int)MathF.Ceiling(len / step));
         for (int i = 1; i <= n; i++) Stamp(Vector2.Lerp(from, to, (float)i / n));
     }
@@ -104,33 +124,101 @@ public sealed class PaintSurface : Component
         int x0 = Math.Max(0, (int)(centre.X - r - 1)), x1 = Math.Min(tex.Width - 1, (int)(centre.X + r + 1));
         int y0 = Math.Max(0, (int)(centre.Y - r - 1)), y1 = Math.Min(tex.Height - 1, (int)(centre.Y + r + 1));
         if (x1 < x0 || y1 < y0) return;
-        var px = tex.Pixels;
+        float outer = r + 0.5f, outer2 = outer * outer;
+        float inner = Math.Max(0f, r - 0.5f), inner2 = inner * inner;
+        var plain = BrushColor.Clamped();
+        bool opaque = Mask is null && (Pattern is null ? plain.A >= 1f : _patternOpaque);
         for (int y = y0; y <= y1; y++)
         {
-            float dy = y + 0.5f - centre.Y;
-            for (int x = x0; x <= x1; x++)
+            float dy = y + 0.5f - centre.Y, dy2 = dy * dy;
+            if (dy2 >= outer2) continue;
+            // Only the pixels of this row that the dab's edge reaches are looked at.
+            float wo = MathF.Sqrt(outer2 - dy2);
+            int xs = Math.Max(x0, (int)MathF.Floor(centre.X - 0.5f - wo)), xe = Math.Min(x1, (int)MathF.Ceiling(centre.X - 0.5f + wo));
+            // Inside the edge an opaque brush simply replaces the pixels: most of every dab, copied as a run.
+            int i0 = xe + 1, i1 = xe;
+            if (opaque && dy2 < inner2)
             {
-                float dx = x + 0.5f - centre.X;
-                float cover = Math.Clamp(r + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                if (cover <= 0) continue;
-                if (Mask is not null && Mask.GetPixel(x * Mask.Width / tex.Width, y * Mask.Height / tex.Height).A <= 0) continue;
-                var c = Pattern is null ? BrushColor : Pattern.GetPixel(x % Pattern.Width, y % Pattern.Height);
-                float a = Math.Clamp(c.A, 0, 1) * cover;
-                int i = (y * tex.Width + x) * 4;
-                // Source over destination, straight alpha.
-                float da = px[i + 3] / 255f;
-                float oa = a + da * (1 - a);
-                if (oa <= 0) continue;
-                for (int k = 0; k < 3; k++)
-                {
-                    float sc = Math.Clamp(k == 0 ? c.R : k == 1 ? c.G : c.B, 0, 1);
-                    float dc = px[i + k] / 255f;
-                    px[i + k] = (byte)((sc * a + dc * da * (1 - a)) / oa * 255f + 0.5f);
-                }
-                px[i + 3] = (byte)(oa * 255f + 0.5f);
+                float w = MathF.Sqrt(inner2 - dy2);
+                i0 = Math.Max(xs, (int)MathF.Ceiling(centre.X - 0.5f - w));
+                i1 = Math.Min(xe, (int)MathF.Floor(centre.X - 0.5f + w));
+                if (i1 >= i0) Fill(tex, y, i0, i1, plain);
+                else (i0, i1) = (xe + 1, xe);
             }
+            for (int x = xs; x < i0; x++) BlendPixel(tex, x, y, centre, inner2, outer, outer2, dy2, plain);
+            for (int x = Math.Max(xs, i1 + 1); x <= xe; x++) BlendPixel(tex, x, y, centre, inner2, outer, outer2, dy2, plain);
         }
         tex.MarkDirty(new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1));
         _strokePainted = true;
     }
+
+    /// <summary>Pixels <paramref name="from"/>..<paramref name="to"/> of row <paramref name="y"/> take the brush's own colour or pattern.</summary>
+    private void Fill(ReadableTexture tex, int y, int from, int to, Color plain)
+    {
+        var px = tex.Pixels;
+        int i = (y * tex.Width + from) * 4;
+        if (Pattern is not { } pattern)
+        {
+            byte r = ToByte(plain.R), g = ToByte(plain.G), b = ToByte(plain.B);
+            for (int x = from; x <= to; x++, i += 4)
+            {
+                px[i] = r;
+                px[i + 1] = g;
+                px[i + 2] = b;
+                px[i + 3] = 255;
+            }
+            return;
+        }
+        // The pattern tiles: copy it in runs up to its right edge.
+        int prow = (y % pattern.Height) * pattern.Width;
+        for (int x = from; x <= to;)
+        {
+            int px0 = x % pattern.Width;
+            int run = Math.Min(to - x + 1, pattern.Width - px0);
+            Buffer.BlockCopy(pattern.Pixels, (prow + px0) * 4, px, i, run * 4);
+            i += run * 4;
+            x += run;
+        }
+    }
+
+    private void BlendPixel(ReadableTexture tex, int x, int y, Vector2 centre, float inner2, float outer, float outer2, float dy2, Color plain)
+    {
+        float dx = x + 0.5f - centre.X, d2 = dx * dx + dy2;
+        if (d2 >= outer2) return;
+        if (Mask is not null && Mask.GetPixel(x * Mask.Width / tex.Width, y * Mask.Height / tex.Height).A <= 0) return;
+        byte sr, sg, sb, sa;
+        if (Pattern is { } pattern)
+        {
+            int j = ((y % pattern.Height) * pattern.Width + x % pattern.Width) * 4;
+            sr = pattern.Pixels[j];
+            sg = pattern.Pixels[j + 1];
+            sb = pattern.Pixels[j + 2];
+            sa = pattern.Pixels[j + 3];
+        }
+        else
+        {
+            sr = ToByte(plain.R);
+            sg = ToByte(plain.G);
+            sb = ToByte(plain.B);
+            sa = ToByte(plain.A);
+        }
+        float cover = d2 <= inner2 ? 1f : Math.Clamp(outer - MathF.Sqrt(d2), 0f, 1f);
+        float a = sa / 255f * cover;
+        if (a <= 0) return;
+        // Source over destination, straight alpha.
+        var px = tex.Pixels;
+        int i = (y * tex.Width + x) * 4;
+        float da = px[i + 3] / 255f;
+        float oa = a + da * (1 - a);
+        if (oa <= 0) return;
+        px[i] = Blend(sr, px[i], a, da, oa);
+        px[i + 1] = Blend(sg, px[i + 1], a, da, oa);
+        px[i + 2] = Blend(sb, px[i + 2], a, da, oa);
+        px[i + 3] = (byte)(oa * 255f + 0.5f);
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static byte Blend(byte source, byte dest, float a, float da, float oa) =>
+        (byte)((source / 255f * a + dest / 255f * da * (1 - a)) / oa * 255f + 0.5f);
 }
