@@ -69,6 +69,32 @@ public class PaintSurfaceTests
         Assert.Equal(area.Width * area.Height * 4, rgba.Length);
     }
 
+    [Theory]
+    [InlineData(true)]  // an opaque pattern: its pixels are copied inside the dab
+    [InlineData(false)] // one with see-through pixels: blended everywhere
+    public void A_tiled_pattern_lands_pixel_for_pixel_inside_the_dab_and_the_edge_stays_soft(bool opaque)
+    {
+        var (_, s) = Surface();
+        s.BrushRadius = 10;
+        var pattern = new ReadableTexture("sauce", 3, 5); // odd sizes: the tiling wraps mid-row
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 3; x++)
+                pattern.SetPixel(x, y, new Color(x / 2f, y / 4f, 0.5f, opaque || (x + y) % 2 == 0 ? 1f : 0.5f));
+        s.Pattern = pattern;
+        s.Stamp(new Vector2(50.5f, 50.5f));
+        for (int y = 44; y <= 56; y++)
+            for (int x = 44; x <= 56; x++)
+            {
+                var want = pattern.GetPixel(x % 3, y % 5);
+                var got = s.Texture!.GetPixel(x, y);
+                if (want.A >= 1) Assert.Equal(want, got);
+                else Assert.InRange(got.A, want.A - 0.01f, want.A + 0.01f);
+            }
+        // At the rim the dab fades out over a pixel, and outside it nothing is painted.
+        Assert.InRange(s.Texture!.GetPixel(60, 50).A, 0.01f, 0.99f);
+        Assert.Equal(0f, s.Texture.GetPixel(62, 50).A);
+    }
+
     [Fact]
     public void A_sprite_copy_has_the_sprites_rectangle_and_pixels()
     {
