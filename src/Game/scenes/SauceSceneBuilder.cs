@@ -128,7 +128,8 @@ public static class SauceSceneBuilder
         };
         controller.ladle = ladle;
 
-        var pour = kit.Node("FillPointAnimations", panel, DoughSceneBuilder.PourPoint.X, DoughSceneBuilder.PourPoint.Y, 10, 10);
+        // Left of the dough station's: the oil pours 1.5 units to the right of it and must stay on the screen.
+        var pour = kit.Node("FillPointAnimations", panel, -120, DoughSceneBuilder.PourPoint.Y, 10, 10);
         controller.fillPointAnimations = pour;
 
         BuildTable(kit, panel, controller);
