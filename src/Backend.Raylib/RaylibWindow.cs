@@ -49,8 +49,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
     public PictureLoader Pictures { get; }
 
-    /// <summary>Summaries fed with the work time of every frame drawn; none unless figures are asked for.</summary>
-    public IReadOnlyList<FrameStats> Measure { get; set; } = Array.Empty<FrameStats>();
+    /// <summary>
+    /// The work time of every frame drawn (milliseconds) and when it started (seconds into the run); nobody
+    /// listens unless figures are asked for.
+    /// </summary>
+    public event Action<double, double>? FrameTimed;
 
     /// <summary>When the first frame was shown (wall clock, to compare with the process's start).</summary>
     public DateTime? FirstFrameShown { get; private set; }
@@ -252,7 +255,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             _screenshots.Clear();
             EndDrawing();
             frames++;
-            foreach (var m in Measure) m.Add((clock.Elapsed.TotalSeconds - start) * 1000, start);
+            FrameTimed?.Invoke((clock.Elapsed.TotalSeconds - start) * 1000, start);
 
             if (frames == 1)
             {

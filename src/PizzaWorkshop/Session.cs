@@ -190,7 +190,18 @@ public sealed class Session : IDisposable
         if (_player is ScriptPlayer script) script.Screenshot = window.RequestScreenshot;
         var afterTen = new FrameStats(skipFrames: 10);
         var loaded = new FrameStats(fromSeconds: 4);
-        if (_o.Bench) window.Measure = new[] { afterTen, loaded };
+        // Per scene too, so a station's frames can be held against another's.
+        var perScene = new Dictionary<string, FrameStats>();
+        if (_o.Bench)
+            window.FrameTimed += (ms, at) =>
+            {
+                afterTen.Add(ms, at);
+                loaded.Add(ms, at);
+                if (at < 4) return;
+                var scene = World.Scenes.ActiveScene.Name;
+                if (!perScene.TryGetValue(scene, out var stats)) perScene[scene] = stats = new FrameStats();
+                stats.Add(ms, at);
+            };
         window.Run(World, _player, _o.Frames);
 
         if (_o.Bench && window.FirstFrameShown is { } shown)
@@ -200,6 +211,7 @@ public sealed class Session : IDisposable
                 $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
+            foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
         }
     }
