@@ -56,6 +56,9 @@ public sealed class PaintSurface : Component
 
     public int StrokeCount { get; private set; }
 
+    /// <summary>The finger moved over the surface and painted in this frame (for a painting sound).</summary>
+    public bool PaintedThisFrame { get; private set; }
+
     /// <summary>Paints from now on into a working copy of <paramref name="source"/>, shown on the raw image.</summary>
     public void SetSurface(ReadableTexture source)
     {
@@ -65,6 +68,7 @@ public sealed class PaintSurface : Component
 
     protected internal override void Update()
     {
+        PaintedThisFrame = false;
         if (!PaintingEnabled || Texture is null)
         {
             _last = null;
@@ -76,7 +80,11 @@ public sealed class PaintSurface : Component
             var p = ToTexture(input.PointerPosition);
             if (p is { } point)
             {
-                if (_last is { } from) Segment(from, point);
+                if (_last is { } from)
+                {
+                    if (point != from) PaintedThisFrame = true;
+                    Segment(from, point);
+                }
                 else Stamp(point);
                 _last = point;
             }

@@ -32,7 +32,10 @@ public sealed class TexturePaintKit : Component
     public static ReadableTexture SpriteToTexture(World world, Sprite sprite) => ReadableTexture.FromSprite(sprite, world.Pixels);
 
     /// <summary>The painting component on "CanvasMachine".</summary>
-    public PaintSurface? Surface => World.Find(SurfaceObject)?.GetComponent<PaintSurface>();
+    public PaintSurface? Surface =>
+        _surface is { IsDestroyed: false } ? _surface : _surface = World.Find(SurfaceObject)?.GetComponent<PaintSurface>();
+
+    private PaintSurface? _surface;
 
     /// <summary>What has been painted so far (the painting component's working texture).</summary>
     public ReadableTexture? CurrentTexture => Surface?.Texture;
@@ -55,6 +58,18 @@ public sealed class TexturePaintKit : Component
             _hooked = surface;
         }
     }
+
+    /// <summary>A soft sound while the finger paints; quiet while it rests.</summary>
+    protected override void LateUpdate()
+    {
+        if (Surface is not { } surface || surface.GetComponent<Engine.Audio.AudioSource>() is not { } sound) return;
+        bool on = surface.PaintedThisFrame && Shell.SoundManager.musicOn == 1 && Shell.SoundManager.soundOn == 1;
+        if (on) _quietFrames = 0;
+        else if (++_quietFrames < 6) on = sound.Enabled; // a few still frames do not cut the sound
+        if (sound.Enabled != on) sound.Enabled = on;
+    }
+
+    private int _quietFrames;
 
     // The only place where a pizza gets its sauce.
     private void StrokeRecorded()

@@ -96,6 +96,9 @@ public static class PaintSceneBuilder
         var raw = machine.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         machine.AddComponent<PaintSurface>();
+        var brushSound = kit.Sound(machine, "paint", loop: true, volume: 0.7f);
+        brushSound.PlayOnEnable = true;
+        brushSound.Enabled = false;
         controller.CanvasMachine = machine;
 
         var edge = kit.Image("ShapeEdge", dough.GameObject, "dough_edge_circle", 0, 0, DoughSize, DoughSize);

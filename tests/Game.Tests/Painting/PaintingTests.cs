@@ -115,6 +115,17 @@ public class PaintingTests
             g.Host.Release(to);
             g.Host.Step(2);
         }
+        // While the finger paints, the brush is heard; once it lets go, not.
+        var brush = c.CanvasMachine!.GetComponent<Engine.Audio.AudioSource>()!;
+        g.Host.Press(At(Grab(bowl)));
+        g.Host.Step();
+        g.Host.MoveAlong(Enumerable.Range(0, 8).Select(k => dough + new Vector2(k * 0.1f, 0)));
+        Assert.True(brush.Enabled);
+        g.Host.Release(dough);
+        g.Host.StepSeconds(0.3f);
+        Assert.False(brush.Enabled);
+        g.World.Log.Clear();
+
         Stroke(At(Grab(bowl)), dough + new Vector2(0.8f, 0.5f)); // the bowl's drag paints as it goes
         Assert.Equal(1, g.World.Log.Lines.Count(l => l == "Stavljen sos"));
         Assert.True(GameMenager.instance!.pizza.putSauceOnPizza);
