@@ -10,7 +10,10 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class PaintWithSaucePlayer : IStationPlayer
 {
-    public const float PassesPerSecond = 1.2f;
+    public const float PassesPerSecond = 2f;
+
+    /// <summary>Long enough for the passes to lie about one brush apart, so the sauce covers the dough.</summary>
+    public const float PaintSeconds = 8f;
 
     public string Scene => PaintSceneBuilder.Name;
 
@@ -29,8 +32,9 @@ public sealed class PaintWithSaucePlayer : IStationPlayer
             float half = PaintSceneBuilder.DoughSize / 2 / 192f * 0.65f;
             var grab = AutoContext.At(bowl.Transform.Find("Picture")?.GameObject ?? bowl);
             return Gesture.Scrub("paint the sauce", grab,
-                t => centre + new Vector2(half * MathF.Sin((float)(t * PassesPerSecond * Math.PI)), half * (1 - 2 * (float)Math.Min(1, t / 4))),
-                () => false, 4.2f);
+                t => centre + new Vector2(half * MathF.Sin((float)(t * PassesPerSecond * Math.PI)),
+                    half * (1 - 2 * (float)Math.Min(1, t / PaintSeconds))),
+                () => false, PaintSeconds + 0.2f);
         }
         return game.Tap("on to the cheese and toppings", forward);
     }
