@@ -11,11 +11,14 @@ public sealed class CutLineLook : Component
     public List<GameObject> guides = new();
     public List<GameObject> slits = new();
 
+    private ObjForCutting? _board;
+
     protected override void LateUpdate()
     {
         var mine = GetComponent<ObjForCutting>();
         if (mine is null) return;
-        var board = World.Find(SauceSceneCotroller.BoardPath)?.GetComponent<ObjForCutting>();
+        // The board is looked up once: it stays for the object's whole life.
+        var board = _board ??= World.Find(SauceSceneCotroller.BoardPath)?.GetComponent<ObjForCutting>();
         bool onBoard = board is not null && ReferenceEquals(board.points, mine.points);
         for (int i = 0; i < mine.points.Count; i++)
         {
