@@ -63,7 +63,7 @@ public sealed class TexturePaintKit : Component
     protected override void LateUpdate()
     {
         if (Surface is not { } surface || surface.GetComponent<Engine.Audio.AudioSource>() is not { } sound) return;
-        bool on = surface.PaintedThisFrame && Shell.SoundManager.musicOn == 1 && Shell.SoundManager.soundOn == 1;
+        bool on = surface.PaintedThisFrame && Shell.SoundManager.StationSoundsOn;
         if (on) _quietFrames = 0;
         else if (++_quietFrames < 6) on = sound.Enabled; // a few still frames do not cut the sound
         if (sound.Enabled != on) sound.Enabled = on;

@@ -15,6 +15,9 @@ public sealed class SoundManager : Component
 
     public static int musicOn = 1;
     public static int soundOn = 1;
+
+    /// <summary>The station sounds (pouring, stirring, rolling, cutting, grinding, painting) play only when both switches are on.</summary>
+    public static bool StationSoundsOn => musicOn == 1 && soundOn == 1;
     private static SoundManager? instance;
 
     public AudioSource? buttonClick;

@@ -57,8 +57,6 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
 
     private List<GameObject> Slots => (InDough ? DoughController?.ingridientsOnTable : SauceController?.ingridientsOnTable) ?? new();
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     protected override void Start()
     {
         topy = World.Find(Name.Contains("Oil") ? "topy2" : "topy");
@@ -173,7 +171,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
 
     public void startSound()
     {
-        if (!SoundsOn || GetComponent<AudioSource>() is not { } source) return;
+        if (!SoundManager.StationSoundsOn || GetComponent<AudioSource>() is not { } source) return;
         source.Play();
         source.Loop = true;
     }

@@ -47,8 +47,6 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
     /// <summary>The hint is quiet while the player stirs (always in the sauce station, on the making panel here).</summary>
     private bool HintFollowsLadle => !InDough || DoughController?.doughMaking is { ActiveInHierarchy: true };
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     protected override void Start()
     {
         topy = World.Find("topy");
@@ -77,14 +75,14 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
         if (InDough)
         {
             DoughController?.Mix();
-            if (soundOn && SoundsOn) SetStirSound(true);
+            if (soundOn && SoundManager.StationSoundsOn) SetStirSound(true);
             mixing = true;
         }
         else
         {
             SauceController?.Mix();
             mixing = true;
-            if (SoundsOn) SetStirSound(true);
+            if (SoundManager.StationSoundsOn) SetStirSound(true);
         }
         StartCycleIfIdle();
     }

@@ -30,8 +30,6 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
 
     private StretchDought? Stretching => stretchPanel?.GetComponent<StretchDought>();
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     protected override void Start()
     {
         topy = World.Find("topy");
@@ -55,7 +53,7 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
         Transform.LocalPosition = Transform.LocalPosition with { Z = 0 };
         if (!stretchingDough) return;
         Stretching?.Stretch();
-        if (SoundsOn) SetRollSound(true);
+        if (SoundManager.StationSoundsOn) SetRollSound(true);
     }
 
     public void OnEndDrag(PointerEventData eventData)

@@ -31,8 +31,6 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
 
     private PaintSauceSceneController? Controller => World.MainCamera?.GetComponent<PaintSauceSceneController>();
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     protected override void Start()
     {
         topy = World.Find("topy");
@@ -80,7 +78,7 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
     {
         if (other.Name != "Plate") return;
         sauceImage?.SetActive(true);
-        if (SoundsOn) SetSound(true);
+        if (SoundManager.StationSoundsOn) SetSound(true);
     }
 
     public void OnTriggerExit2D(Collider2D other)

@@ -35,8 +35,6 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
 
     private SauceSceneCotroller? Sauce => World.MainCamera?.GetComponent<SauceSceneCotroller>();
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     private Point? CurrentLine =>
         objForCutScript is { } board && board.index >= 0 && board.index < board.points.Count ? board.points[board.index] : null;
 
@@ -114,7 +112,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
             }
             StartCoroutine("waitForSecThenTakeNextObjForCut");
         }
-        if (SoundsOn) GetComponent<AudioSource>()?.Play();
+        if (SoundManager.StationSoundsOn) GetComponent<AudioSource>()?.Play();
     }
 
     public void OnTriggerExit2D(Collider2D other)

@@ -31,8 +31,6 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
 
     private SaltAndPepperController? Controller => Transform.Parent?.GameObject.GetComponent<SaltAndPepperController>();
 
-    private static bool SoundsOn => SoundManager.musicOn == 1 && SoundManager.soundOn == 1;
-
     protected override void Awake()
     {
         cam = World.MainCamera;
@@ -76,7 +74,7 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     {
         if (Controller is not { onRightPlaceForUse: true }) return;
         SetEffect(true);
-        if (SoundsOn && forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = true;
+        if (SoundManager.StationSoundsOn && forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = true;
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -99,7 +97,8 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         forAnimation?.GetComponent<Animator>()?.Play("MillAnimation");
     }
 
-    private void SetEffect(bool on)
+    /// <summary>Shows or stops the falling grains (their animator and picture).</summary>
+    internal void SetEffect(bool on)
     {
         if (forAnimation is null) return;
         if (forAnimation.GetComponent<Animator>() is { } a) a.Enabled = on;

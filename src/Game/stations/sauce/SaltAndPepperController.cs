@@ -70,7 +70,7 @@ public sealed class SaltAndPepperController : Component
         Log.Info("FINISH");
         if (Mill is { } m) m.Enabled = false;
         GetComponent<IngridientDragController>()?.salt_pepper_finished();
-        SetEffect(false);
+        Mill?.SetEffect(false);
     }
 
     private void startNewCircle()
@@ -86,12 +86,5 @@ public sealed class SaltAndPepperController : Component
         if (mill is not null) mill.Transform.LocalRotation = 0f;
         if (Mill?.forAnimation?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
         foreach (var g in collidersForCircling) g.SetActive(false);
-    }
-
-    private void SetEffect(bool on)
-    {
-        if (Mill?.forAnimation is not { } effect) return;
-        if (effect.GetComponent<Animator>() is { } a) a.Enabled = on;
-        if (effect.GetComponent<Image>() is { } i) i.Enabled = on;
     }
 }
