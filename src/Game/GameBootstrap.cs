@@ -28,6 +28,7 @@ public static class GameBootstrap
         GameWorld.AdsMode = AdsModes.All.Contains(options.Ads) ? options.Ads : AdsModes.Fill;
         content.Catalogues.orders.random = world.Random;
         CustomerTemplates.Build(world, content);
+        FoodTemplates.Build(world, content);
         GameScenes.Register(world, content);
         world.Scenes.LoadScene(0);
         return content;

@@ -61,6 +61,9 @@ public sealed class GameContent
     /// <summary>The pictures the first scene shows (rasterised before the first frame).</summary>
     public IReadOnlyCollection<string> FirstScenePictures { get; init; } = Array.Empty<string>();
 
+    /// <summary>The plain picture template placed items are redrawn with at the later stations.</summary>
+    public Engine.Core.GameObject? PlacedItemTemplate { get; set; }
+
     public Sprite Sprite(string name) => Pictures.Get(name);
 
     /// <summary>A generated sound; a missing recipe is a silent gap, never a crash.</summary>

@@ -159,7 +159,32 @@ public sealed class CatalogueLoader
         pizza.toppings = Names(e, "toppings", p, allToppings, t => t.name, "topping", "toppings.json");
         pizza.cheeses = Names(e, "cheeses", p, set.cheeses.cheeses, c => c.name, "cheese", "cheeses.json");
         pizza.seasoning = Names(e, "seasoning", p, set.seasonings.seasonings, s => s.name, "seasoning", "seasonings.json");
+        Reachable(pizza.toppings, "toppings", p, t => OnTheMenu(set, t), t => t.name, "topping",
+            $"is in a category the menu has no list for (the menu shows the first of each of its {ToppingMenu.CategoryButtons} lists)");
+        Reachable(pizza.cheeses, "cheeses", p, c => set.cheeses.cheeses.IndexOf(c) < Cheeses.Buttons, c => c.name, "cheese",
+            $"has no button (the cheese row holds the first {Cheeses.Buttons} cheeses of cheeses.json)");
+        Reachable(pizza.seasoning, "seasoning", p, s => set.seasonings.seasonings.IndexOf(s) < Seasonings.Jars, s => s.name, "seasoning",
+            $"has no jar (the seasoning panel holds the first {Seasonings.Jars} seasonings of seasonings.json)");
         return pizza;
+    }
+
+    // An order the child could never make is refused: each item must have a button or jar to pick it from.
+    private void Reachable<T>(List<T> items, string field, string p, Func<T, bool> onMenu, Func<T, string> name, string kind, string why)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (!onMenu(items[i])) Fail($"{p}.{field}[{i}]", $"names the {kind} '{name(items[i])}', which {why}");
+    }
+
+    /// <summary>A topping has a button when its category is matched with a category button and is the first for its list.</summary>
+    private static bool OnTheMenu(CatalogueSet set, Topping t)
+    {
+        var cats = set.toppings.toppingsCatgegories;
+        int at = cats.FindIndex(c => c.toppings.Contains(t));
+        if (at < 0 || at >= ToppingMenu.CategoryButtons) return false;
+        var list = ToppingMenu.ListOf(cats[at].name);
+        for (int i = 0; i < at; i++)
+            if (ToppingMenu.ListOf(cats[i].name) == list) return false;
+        return true;
     }
 
     // ---- field readers; each failure names file, entry and rule ----

@@ -25,6 +25,7 @@ public static class GameScenes
                 DoughSceneBuilder.Name => DoughSceneBuilder.Build,
                 SauceSceneBuilder.Name => SauceSceneBuilder.Build,
                 PaintSceneBuilder.Name => PaintSceneBuilder.Build,
+                CheeseToppingSceneBuilder.Name => CheeseToppingSceneBuilder.Build,
                 _ => StationPlaceholderBuilder.For(station),
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);

@@ -69,6 +69,53 @@ public class CatalogueLoaderTests
         Assert.Equal(message, e.Message);
     }
 
+    private static JsonObject Item(string name, string menu, string onPizza, string menuField = "MenuSprite") =>
+        new() { ["name"] = name, [menuField] = menu, ["OnPizzaSprite"] = onPizza };
+
+    public static TheoryData<string, Action<JsonObject>, string, string> Unreachable => new()
+    {
+        { "cheeses.json", j => j["cheeses"]!.AsArray().Add(Item("brie", "cheese_feta_menu", "cheese_feta_pizza")),
+            "cheeses[0]", "orders.json: orders[0].cheeses[0]: names the cheese 'brie', which has no button (the cheese row holds the first 6 cheeses of cheeses.json)" },
+        { "seasonings.json", j => j["seasonings"]!.AsArray().Add(Item("thyme", "seas_oregano_table", "seas_oregano_pizza", "tableSprite")),
+            "seasoning[0]", "orders.json: orders[0].seasoning[0]: names the seasoning 'thyme', which has no jar (the seasoning panel holds the first 6 seasonings of seasonings.json)" },
+        { "toppings.json", j => j["toppingsCatgegories"]!.AsArray().Add(new JsonObject
+            {
+                ["name"] = "fruit", ["toppings"] = new JsonArray(Item("pineapple", "top_corn_menu", "top_corn_pizza")),
+            }),
+            "toppings[0]", "orders.json: orders[0].toppings[0]: names the topping 'pineapple', which is in a category the menu has no list for (the menu shows the first of each of its 3 lists)" },
+        { "toppings.json", j =>
+            {
+                var cats = j["toppingsCatgegories"]!.AsArray();
+                cats[2]!["name"] = "vegetables"; // a second vegetable category: its list is never filled
+                cats[2]!["toppings"]![0]!["name"] = "pineapple";
+            },
+            "toppings[0]", "orders.json: orders[0].toppings[0]: names the topping 'pineapple', which is in a category the menu has no list for (the menu shows the first of each of its 3 lists)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreachable))]
+    public void An_order_naming_an_item_with_no_button_to_pick_it_is_refused(string file, Action<JsonObject> addItem, string entry, string message)
+    {
+        var dir = CopyCatalogues();
+        var path = Path.Combine(dir, file);
+        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        addItem(json);
+        File.WriteAllText(path, json.ToJsonString());
+        var ordersPath = Path.Combine(dir, "orders.json");
+        var orders = JsonNode.Parse(File.ReadAllText(ordersPath))!.AsObject();
+        var added = file switch
+        {
+            "cheeses.json" => "brie",
+            "seasonings.json" => "thyme",
+            _ => "pineapple",
+        };
+        var field = entry[..entry.IndexOf('[')];
+        orders["orders"]![0]![field] = new JsonArray(added);
+        File.WriteAllText(ordersPath, orders.ToJsonString());
+        var e = Assert.Throws<ContentException>(() => CatalogueLoader.Load(dir, GameHarness.SharedContent.Pictures));
+        Assert.Equal(message, e.Message);
+    }
+
     [Theory]
     [InlineData("{ \"orders\": [ ", "orders.json: not valid JSON (line 1)")]
     [InlineData("[1, 2]", "orders.json: (top): the file must hold one JSON object")]

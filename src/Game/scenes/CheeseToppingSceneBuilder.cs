@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.UI;
+using Game.Core;
+using Game.Shell;
+using Game.Stations.CheeseAndToppings;
+using Game.Tutorials;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// "CheesesAndToppings": the plate with the painted pizza (four shape holders, one shown), its touch area,
+/// the topping panel (three category buttons over three scrolling lists) and the cheese panel (six cheeses
+/// on the table), the check mark, the video offer, and the way on and back.
+/// </summary>
+public static class CheeseToppingSceneBuilder
+{
+    public const string Name = CheeseToppingSceneController.SceneName;
+
+    public static readonly Vector2 PizzaAt = new(0, 300);
+
+    /// <summary>The holders keep the painting station's 800 units (the records' positions are in them), shown smaller.</summary>
+    public const float PizzaSize = 800f;
+    public const float PizzaScale = 0.84f;
+
+    public const float ListY = -560f, ListWidth = 960f, ListHeight = 300f;
+    public const float MenuButtonSize = 180f, MenuSpacing = 36f;
+    public const float CategoryY = -245f, CategorySpacing = 270f;
+
+    private static readonly string[] ShapeNames = { "circle", "star", "heart", "heptagram" };
+    private static readonly Vector2 TopBarHome = new(420, 840);
+    private static readonly Vector2 TopBarBack = new(-225, 840);
+    private static readonly Vector2 ForwardAt = new(400, -820);
+
+    public static void Build(SceneKit kit)
+    {
+        var c = kit.Camera().AddComponent<CheeseToppingSceneController>();
+        SharedObjects.Managers(kit);
+        var cat = kit.Content.Catalogues;
+        c.cheeses = cat.cheeses;
+        c.toppings = cat.toppings;
+        c.toppingTemplate = kit.Content.PlacedItemTemplate;
+
+        var canvas = kit.Canvas();
+        var menu = canvas.AddComponent<MenuManager>();
+        var check = kit.Image("CheckedImage", canvas, "check_done", 0, 0, 110, 110);
+        c.checkedImage = check.GameObject; // first on the canvas: behind the background until an item is chosen
+        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        kit.Image("Plate", canvas, "plate", PizzaAt.X, PizzaAt.Y, 900 * PizzaScale + 40, 900 * PizzaScale + 40);
+
+        var toppingsPanel = kit.Panel("ToppingsPanel", canvas);
+        var cheesesPanel = kit.Panel("CheesesPanel", canvas);
+        c.toppingsPanel = toppingsPanel;
+        c.cheesesPanel = cheesesPanel;
+        foreach (var shape in ShapeNames) c.shapes.Add(ShapeHolder(kit, toppingsPanel, shape));
+        c.pizza = c.shapes[0].Transform.GetChild(0).GetChild(0).GameObject;
+
+        var touch = kit.Node("PizzaTouchArea", canvas, PizzaAt.X, PizzaAt.Y, 10, 10);
+        kit.Circle(touch, PizzaSize * PizzaScale / 2);
+        c.touchArea = touch.AddComponent<puttingToppingsOrCheesesOnPizza>();
+        c.placeSound = kit.Sound(touch, "place", volume: 0.8f);
+
+        BuildToppingMenu(kit, toppingsPanel, c);
+        BuildCheeseTable(kit, cheesesPanel, c);
+        cheesesPanel.SetActive(false);
+
+        var forward = kit.Button("ForwardBtn", canvas, "btn_forward", ForwardAt.X, ForwardAt.Y, onClick: c.forward);
+        DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
+        kit.Button("BackBtn", canvas, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: c.back);
+        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);
+        OrderBookUi.Build(kit, canvas);
+        var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
+        c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
+        SharedObjects.Cover(kit);
+    }
+
+    /// <summary>Shape holder (the dough, tinted) → mask → "Pizza" (the painted layer, parent of placed items), and the crust's edge.</summary>
+    private static GameObject ShapeHolder(SceneKit kit, GameObject parent, string shape)
+    {
+        var holder = kit.Image(shape, parent, $"dough_shape_{shape}", PizzaAt.X, PizzaAt.Y, PizzaSize, PizzaSize);
+        holder.Transform.LocalScale = new Vector3(PizzaScale, PizzaScale, 1);
+        var mask = kit.Image("ShapeMask", holder.GameObject, $"mask_{shape}", 0, 0, PizzaSize, PizzaSize);
+        mask.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var layer = kit.Node("Pizza", mask.GameObject, 0, 0, PizzaSize, PizzaSize);
+        layer.AddComponent<RawImage>().RaycastTarget = false;
+        kit.Image(CheeseToppingSceneController.EdgeName, holder.GameObject, $"dough_edge_{shape}", 0, 0, PizzaSize, PizzaSize);
+        holder.GameObject.SetActive(false);
+        return holder.GameObject;
+    }
+
+    // ---- topping panel ----
+
+    private static void BuildToppingMenu(SceneKit kit, GameObject panel, CheeseToppingSceneController c)
+    {
+        kit.Image("MenuShelf", panel, "menu_shelf", 0, ListY, ListWidth + 80, ListHeight + 30);
+        var buttons = kit.Node("CategoryButtons", panel, 0, CategoryY, 3 * CategorySpacing, 220);
+        c.categoryBtnsToppings = buttons;
+        var glow = kit.Image("CategoryGlow", panel, "category_glow", 0, CategoryY, 250, 250);
+        glow.GameObject.SetActive(false);
+        string[] pictures = { "cat_meat_and_eggs", "cat_vegetables", "cat_seafood" };
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            float x = (i - 1) * CategorySpacing;
+            var b = kit.Button("Category" + i, buttons, pictures[i], x, 0, 200, 200);
+            var btn = b.GameObject.AddComponent<ToppingCategoryBtn>();
+            b.OnClick.AddPersistent(btn, nameof(ToppingCategoryBtn.ChangeCategory));
+            b.OnClick.AddListener(() => glow.Transform.LocalPosition = new Vector3(x, CategoryY, 0));
+            b.OnClick.AddListener(() => glow.GameObject.SetActive(true));
+            if (i == 0) c.meatBtnCat = b.GameObject;
+        }
+        glow.Transform.SetSiblingIndex(buttons.Transform.GetSiblingIndex()); // behind the buttons
+
+        c.scrollMeat = MenuList(kit, panel, "ScrollMeat");
+        c.scrollVege = MenuList(kit, panel, "ScrollVege");
+        c.scrollSea = MenuList(kit, panel, "ScrollSea");
+        c.scrollVege.Transform.Parent!.GameObject.SetActive(false);
+        c.scrollSea.Transform.Parent!.GameObject.SetActive(false);
+        c.toppingMenuBtnTemplate = MenuButtonTemplate(kit);
+
+        var hint = kit.Image("ToppingTutorial", panel, "hand_pointer", 160, CategoryY - 60);
+        hint.Enabled = false;
+        hint.GameObject.AddComponent<ToppingTutorial>().image = hint;
+        c.TutorialTopping = hint.GameObject;
+    }
+
+    /// <summary>
+    /// A scrolling list: the view clips and takes the drags; the content, a row from the view's left edge,
+    /// starts at <see cref="CheeseToppingSceneController.ListStartX"/> in the view's units.
+    /// </summary>
+    private static GameObject MenuList(SceneKit kit, GameObject panel, string name)
+    {
+        float left = -ListWidth / 2;
+        var view = kit.Node(name + "View", panel, left - CheeseToppingSceneController.ListStartX, ListY, ListWidth, ListHeight);
+        view.GetComponent<RectTransform>()!.Pivot = new Vector2(-CheeseToppingSceneController.ListStartX / ListWidth, 0.5f);
+        var catcher = view.AddComponent<Image>();
+        catcher.Sprite = kit.Content.Sprite("popup_shade");
+        catcher.Color = new Color(1, 1, 1, 0); // an invisible surface, so a drag between the buttons scrolls too
+        var content = kit.Node(name, view, CheeseToppingSceneController.ListStartX, 0, 10, ListHeight);
+        content.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        var row = content.AddComponent<HorizontalLayout>();
+        row.Spacing = MenuSpacing;
+        row.Padding = 40;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content.GetComponent<RectTransform>();
+        scroll.Horizontal = true;
+        return content;
+    }
+
+    private static GameObject MenuButtonTemplate(SceneKit kit)
+    {
+        var w = kit.World;
+        var t = w.CreateTemplate("ToppingMenuBtn");
+        t.AddComponent<RectTransform>().Size = new Vector2(MenuButtonSize, MenuButtonSize);
+        t.AddComponent<Image>().PreserveAspect = true;
+        var btn = t.AddComponent<ToppingChooseFromMenuBtn>();
+        t.AddComponent<Button>().OnClick.AddPersistent(btn, nameof(ToppingChooseFromMenuBtn.TakeThisTopping));
+        var badge = kit.Image("Lock", t, "lock_badge", 62, 62, 80, 80);
+        badge.GameObject.SetActive(false);
+        var label = kit.Node("Label", t, 0, -MenuButtonSize / 2 - 14, 210, 48);
+        NameText(kit, label, 210, 48, 36);
+        return t;
+    }
+
+    private static Text NameText(SceneKit kit, GameObject parent, float w, float h, float size)
+    {
+        var text = kit.Label("Name", parent, "", 0, 0, w, h, size, Color.White);
+        text.OutlineColor = SceneKit.Ink;
+        text.OutlineWidth = 5;
+        text.ShrinkToFit = true;
+        return text;
+    }
+
+    // ---- cheese panel ----
+
+    private static void BuildCheeseTable(SceneKit kit, GameObject panel, CheeseToppingSceneController c)
+    {
+        kit.Image("CheeseTable", panel, "menu_shelf", 0, -440, ListWidth + 80, 640);
+        var holder = kit.Node("CheesesHolder", panel, 0, -440, ListWidth, 600);
+        c.cheesesHolder = holder;
+        var labels = kit.Node("CheeseLabels", panel, 0, -440, ListWidth, 600);
+        for (int i = 0; i < Cheeses.Buttons; i++)
+        {
+            var at = CheeseSlot(i);
+            var b = kit.Button("Cheese" + i, holder, "cheese_mozzarella_menu", at.X, at.Y, 190, 190);
+            b.GetComponent<Image>()!.PreserveAspect = true;
+            var cc = b.GameObject.AddComponent<CheeseController>();
+            b.OnClick.AddPersistent(cc, nameof(CheeseController.SetCurrentCheese));
+            var badge = kit.Image("Lock", b.GameObject, "lock_badge", 66, 66, 80, 80);
+            badge.GameObject.SetActive(false);
+            c.cheesesOnTable.Add(b.GameObject);
+            var label = kit.Node("Label" + i, labels, at.X, at.Y - 122, 250, 50);
+            NameText(kit, label, 250, 50, 38);
+            label.SetActive(false);
+            c.cheesesLabelsNames.Add(label);
+        }
+        var hint = kit.Image("CheeseTutorial", panel, "hand_pointer", 160, -300);
+        hint.Enabled = false;
+        hint.GameObject.AddComponent<CheeseTutorial>().image = hint;
+        c.TutorialCheeses = hint.GameObject;
+    }
+
+    /// <summary>Two rows of three on the table.</summary>
+    public static Vector2 CheeseSlot(int i) => new((i % 3 - 1) * 300f, i < 3 ? 150f : -130f);
+}

@@ -1,0 +1,382 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Shell;
+using Game.Tutorials;
+
+namespace Game.Stations.CheeseAndToppings;
+
+/// <summary>
+/// "CheesesAndToppings": the painted pizza in its shape; first the topping panel (three scrolling categories),
+/// then the cheese panel. A chosen item is placed where the finger taps the pizza, and each copy becomes a
+/// record of the made pizza. Coming back from the oven opens the cheese panel with the toppings redrawn.
+/// </summary>
+public sealed class CheeseToppingSceneController : Component
+{
+    public const string SceneName = "CheesesAndToppings";
+    public const string OvenScene = "BakeAndSeasonings";
+    public const string PaintScene = "PaintWithSauce";
+
+    /// <summary>Where a list's content is put back to when its category opens (its start).</summary>
+    public const float ListStartX = 345f;
+
+    /// <summary>The crust's edge, a child of each shape holder drawn over the placed items.</summary>
+    public const string EdgeName = "ShapeEdge";
+
+    public Cheese currentCheese = new();
+    public Topping? currentTopping = new();
+    public GameObject? pizzaParent;
+    public GameObject? pizza;
+    public bool toppingsCanBePuttedOnPizza;
+    public bool cheeseCanBePuttedOnPizza;
+    public Cheeses? cheeses;
+    public Toppings? toppings;
+    public GameObject? checkedImage;
+    public GameObject? toppingTemplate;
+    public GameObject? toppingsPanel;
+    public GameObject? cheesesPanel;
+    public GameObject? cheesesHolder;
+    public List<GameObject> cheesesOnTable = new();
+    public List<GameObject> cheesesLabelsNames = new();
+    public List<GameObject> shapes = new();
+    public GameObject? TutorialTopping;
+    public GameObject? TutorialCheeses;
+    public GameObject? PopUpVideo;
+    public GameObject? meatBtnCat;
+
+    // The topping menu.
+    public GameObject? categoryBtnsToppings;
+    public GameObject? toppingMenuBtnTemplate;
+    public GameObject? scrollMeat;
+    public GameObject? scrollVege;
+    public GameObject? scrollSea;
+    private bool meatLoaded, vegeLoaded, seaLoaded;
+
+    /// <summary>The pizza's touch area, which tells a tap on the pizza from one on whatever lies over it.</summary>
+    public puttingToppingsOrCheesesOnPizza? touchArea;
+
+    /// <summary>A soft sound as an item lands on the pizza.</summary>
+    public AudioSource? placeSound;
+
+    private ToppingTutorial? ToppingHint => TutorialTopping?.GetComponent<ToppingTutorial>();
+
+    private CheeseTutorial? CheeseHint => TutorialCheeses?.GetComponent<CheeseTutorial>();
+
+    private static Pizza Made => GameMenager.instance?.pizza ?? Fallback;
+
+    private static readonly Pizza Fallback = new();
+
+    protected override void Start()
+    {
+        var gm = GameMenager.instance;
+        if (gm is not null && !gm.TutorialEnabledOnCheeseAndToppingsScene)
+        {
+            if (ToppingHint is { } th) th.tuorialInThisSceneEnabled = false;
+            if (CheeseHint is { } ch) ch.tuorialInThisSceneEnabled = false;
+        }
+        Made.seasoning = new List<Seasoning>();
+        World.Find(MenuManager.CoverPath)?.GetComponent<Animator>()?.Play("TransitionHide");
+        if (gm?.textura is { } tex && pizza?.GetComponent<RawImage>() is { } raw) raw.Texture = tex;
+        makeCategoriesBtns();
+        InitTexturesForPizzaShapes();
+        if (gm is not null) gm.TutorialEnabledOnCheeseAndToppingsScene = false;
+        int here = World.Scenes.ActiveScene.BuildIndex;
+        if (gm is not null && here < gm.indexOfScene)
+        {
+            ChangeToCheesePanel();
+            Made.cheeses = new List<Cheese>();
+            initToppingsIfBackFromBakeScene();
+        }
+        else
+        {
+            Made.toppings = new List<Topping>();
+            Made.cheeses = new List<Cheese>();
+        }
+        if (gm is not null) gm.indexOfScene = here;
+    }
+
+    /// <summary>The placing test: a press on the pizza places the chosen item there.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var screen = Input.PointerPosition;
+        if (Shown(toppingsPanel) && toppingsCanBePuttedOnPizza)
+        {
+            if (LandsOnPizza(screen)) putToppingOnPizza(World.ScreenToWorld(screen));
+        }
+        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && LandsOnPizza(screen))
+        {
+            Log.Info("STAVILI SIR");
+            putCheeseOnPizza(World.ScreenToWorld(screen));
+        }
+    }
+
+    private bool LandsOnPizza(Vector2 screen) => touchArea is null || touchArea.TakesTapAt(screen, pizza);
+
+    private static bool Shown(GameObject? g) => g is { ActiveInHierarchy: true };
+
+    public void putToppingOnPizza(Vector3 pos)
+    {
+        Log.Info("POS: " + pos.X + "  " + pos.Y);
+        var gm = GameMenager.instance;
+        if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null) return;
+        if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null) return;
+        SoundManager.Instance?.Play_ButtonClick2();
+        PlayPlace();
+        if (ToppingHint is { } hint) hint.stopTutorial = true;
+
+        var copy = World.Instantiate(chosen.onPizzaTemplate, pizza.Transform);
+        PlacedItems.Show(copy, chosen.OnPizzaSprite);
+        copy.Transform.Position = new Vector3(pos.X, pos.Y, 0);
+        var local = copy.Transform.LocalPosition;
+        copy.Transform.LocalRotation = PlacedItems.TurnAt(local);
+        var record = new Topping { name = chosen.name, OnPizzaSprite = chosen.OnPizzaSprite, posOnPizza = local };
+        if (copy.GetComponent<RectTransform>() is { } rect) rect.Size = PlacedItems.SizeOf(chosen.OnPizzaSprite, rect.Size);
+        Made.toppings.Add(record);
+        float s = PlacedItems.ScaleOf(chosen.name);
+        copy.Transform.LocalScale = new Vector3(s, s, s);
+        if (TutorialTopping is { ActiveSelf: true } && ToppingHint is { } h) h.counter = 0;
+    }
+
+    public void putCheeseOnPizza(Vector3 pos)
+    {
+        var gm = GameMenager.instance;
+        if (currentCheese.name.Length == 0 || !Shown(cheesesPanel) || pizza is null) return;
+        if (gm?.checkIfMaxNumberOfCheese(currentCheese.name) == true || currentCheese.onPizzaTemplate is null) return;
+        SoundManager.Instance?.Play_ButtonClick2();
+        PlayPlace();
+        if (CheeseHint is { } hint) hint.stopTutorial = true;
+
+        var copy = World.Instantiate(currentCheese.onPizzaTemplate, pizza.Transform);
+        PlacedItems.Show(copy, currentCheese.OnPizzaSprite);
+        copy.Transform.Position = new Vector3(pos.X, pos.Y, 0);
+        var local = copy.Transform.LocalPosition;
+        copy.Transform.LocalRotation = PlacedItems.TurnAt(local);
+        Made.cheeses.Add(new Cheese { name = currentCheese.name, OnPizzaSprite = currentCheese.OnPizzaSprite, posOnPizza = local });
+        copy.Transform.LocalScale = new Vector3(PlacedItems.ItemScale, PlacedItems.ItemScale, PlacedItems.ItemScale);
+        if (TutorialCheeses is { ActiveSelf: true } hintObject)
+        {
+            if (CheeseHint is { } h) h.stopTutorial = true;
+            hintObject.SetActive(false);
+        }
+    }
+
+    private void PlayPlace()
+    {
+        if (placeSound is not null && SoundManager.StationSoundsOn) placeSound.Play();
+    }
+
+    // ---- panels ----
+
+    public void ChangeToCheesePanel()
+    {
+        ShowLockADForCheesesThetAreLocked();
+        toppingsPanel?.SetActive(false);
+        cheesesPanel?.SetActive(true);
+        currentTopping = new Topping();
+        if (cheesesPanel is not null) pizzaParent?.Transform.SetParent(cheesesPanel.Transform);
+        initCheeses();
+        if (TutorialCheeses is { } hint && CheeseHint is { } c)
+        {
+            hint.Transform.SetAsLastSibling();
+            c.StartCoroutine(c.waitFor7sec());
+        }
+    }
+
+    public void ChangeToToppingsPanel()
+    {
+        toppingsPanel?.SetActive(true);
+        cheesesPanel?.SetActive(false);
+        currentCheese = new Cheese();
+        if (toppingsPanel is not null) pizzaParent?.Transform.SetParent(toppingsPanel.Transform);
+    }
+
+    public void forward()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        if (Shown(toppingsPanel))
+        {
+            toppingsPanel!.SetActive(false);
+            cheesesPanel?.SetActive(true);
+            ChangeToCheesePanel();
+        }
+        else World.Scenes.LoadScene(OvenScene);
+    }
+
+    public void back()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        if (Shown(cheesesPanel))
+        {
+            if (checkedImage is not null && toppingsPanel?.Transform.Parent is { } under)
+            {
+                checkedImage.Transform.SetParent(under);
+                checkedImage.Transform.SetAsFirstSibling();
+            }
+            toppingsPanel?.SetActive(true);
+            cheesesPanel!.SetActive(false);
+            if (pizza is not null)
+                foreach (var child in pizza.Transform.Children.ToArray()) World.Destroy(child.GameObject);
+            Made.toppings = new List<Topping>();
+            initToppingsIfBackFromBakeScene();
+            ChangeToToppingsPanel();
+        }
+        else World.Scenes.LoadScene(PaintScene);
+    }
+
+    // ---- the cheese row ----
+
+    /// <summary>Shows the badge of each locked cheese that has a button.</summary>
+    public void ShowLockADForCheesesThetAreLocked()
+    {
+        if (cheeses is null || cheesesHolder is null) return;
+        var buttons = cheesesHolder.Transform.Children;
+        // Cheeses beyond the last button have no badge to show (they get no button either).
+        for (int i = 0; i < cheeses.cheeses.Count && i < buttons.Count; i++)
+            if (cheeses.cheeses[i].video_unlocked && buttons[i].ChildCount > 0)
+                buttons[i].GetChild(0).GameObject.SetActive(true);
+    }
+
+    public void initCheeses()
+    {
+        if (cheeses is null) return;
+        for (int i = 0; i < cheeses.cheeses.Count && i < cheesesOnTable.Count; i++)
+        {
+            var cheese = cheeses.cheeses[i];
+            var button = cheesesOnTable[i];
+            if (button.GetComponent<CheeseController>() is { } cc) cc.cheese = cheese;
+            if (button.GetComponent<Image>() is { } img)
+            {
+                img.Sprite = cheese.MenuSprite;
+                img.PreserveAspect = true;
+            }
+            if (i < cheesesLabelsNames.Count)
+            {
+                var label = cheesesLabelsNames[i];
+                label.SetActive(true);
+                if (label.Transform.ChildCount > 0 && label.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } t)
+                    t.Content = cheese.name;
+            }
+        }
+    }
+
+    /// <summary>Shows the holder of the made pizza's shape with the dough's colour, its mask and the painted picture.</summary>
+    public void InitTexturesForPizzaShapes()
+    {
+        var gm = GameMenager.instance;
+        string shape = Made.shape.ToString();
+        var colour = Made.dough?.color ?? Engine.Maths.Color.White;
+        foreach (var holder in shapes)
+        {
+            if (holder.Name != shape) continue;
+            pizzaParent = holder;
+            if (holder.Transform.ChildCount > 0 && holder.Transform.GetChild(0).ChildCount > 0)
+                pizza = holder.Transform.GetChild(0).GetChild(0).GameObject;
+            if (holder.GetComponent<Image>() is { } img) img.Color = colour;
+            if (pizza?.GetComponent<RawImage>() is { } r) r.Color = colour;
+            // The crust's edge over the toppings takes the dough's colour too.
+            if (holder.Transform.Find(EdgeName)?.GameObject.GetComponent<Image>() is { } edge) edge.Color = colour;
+            holder.SetActive(true);
+        }
+        if (pizza is null || gm is null) return;
+        if (pizza.GetComponent<RawImage>() is { } raw) raw.Texture = gm.textura;
+        if (pizza.Transform.Parent?.GameObject.GetComponent<Image>() is { } mask) mask.Sprite = gm.mask;
+        if (pizza.Transform.Parent?.Parent?.GameObject.GetComponent<Image>() is { } dough) dough.Sprite = gm.ShapeMask;
+    }
+
+    /// <summary>Draws the made pizza's toppings and cheeses again (after a return from the oven, or a step back).</summary>
+    public void initToppingsIfBackFromBakeScene()
+    {
+        if (pizza is null || GameMenager.instance is null) return;
+        PlacedItems.Redraw(World, pizza, Made, toppingTemplate);
+    }
+
+    // ---- the topping menu ----
+
+    public void makeCategoriesBtns()
+    {
+        if (categoryBtnsToppings is null || toppings is null) return;
+        var children = categoryBtnsToppings.Transform.Children;
+        for (int i = 0; i < children.Count && i < toppings.toppingsCatgegories.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<ToppingCategoryBtn>() is not { } btn) continue;
+            var cat = toppings.toppingsCatgegories[i];
+            btn.topping_category.name = cat.name;
+            btn.topping_category.toppings = cat.toppings;
+        }
+    }
+
+    public void ChangeCategory(Topping_Category tc)
+    {
+        SoundManager.Instance?.Play_ButtonClick2();
+        currentTopping = null;
+        var (content, other1, other2) = tc.name switch
+        {
+            ToppingMenu.Meat => (scrollMeat, scrollVege, scrollSea),
+            ToppingMenu.Vegetables => (scrollVege, scrollMeat, scrollSea),
+            _ => (scrollSea, scrollMeat, scrollVege),
+        };
+        if (content is not null)
+        {
+            var p = content.Transform.LocalPosition;
+            content.Transform.LocalPosition = new Vector3(ListStartX, p.Y, 0);
+            content.Transform.Parent?.GameObject.SetActive(true);
+        }
+        other1?.Transform.Parent?.GameObject.SetActive(false);
+        other2?.Transform.Parent?.GameObject.SetActive(false);
+        if (content == scrollMeat) ChangeCategoryMeat(tc);
+        else if (content == scrollVege) ChangeCategoryVege(tc);
+        else ChangeCategorySea(tc);
+    }
+
+    public void ChangeCategoryMeat(Topping_Category tc) => Fill(scrollMeat, tc, ref meatLoaded);
+
+    public void ChangeCategoryVege(Topping_Category tc) => Fill(scrollVege, tc, ref vegeLoaded);
+
+    public void ChangeCategorySea(Topping_Category tc) => Fill(scrollSea, tc, ref seaLoaded);
+
+    private void Fill(GameObject? content, Topping_Category tc, ref bool loaded)
+    {
+        if (loaded || content is null || toppingMenuBtnTemplate is null) return;
+        string unlocked = World.Prefs.GetString("toppingsUnlocked");
+        foreach (var topping in tc.toppings)
+        {
+            var button = World.Instantiate(toppingMenuBtnTemplate, content.Transform);
+            if (button.GetComponent<ToppingChooseFromMenuBtn>() is { } b) b.topping = topping;
+            var badge = button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject : null;
+            if (topping.video_unlocked) badge?.SetActive(true);
+            if (button.GetComponent<Image>() is { } img)
+            {
+                img.Sprite = topping.MenuSprite;
+                img.PreserveAspect = true;
+            }
+            if (unlocked.Contains(topping.name, StringComparison.Ordinal))
+            {
+                topping.video_unlocked = false;
+                badge?.SetActive(false);
+            }
+        }
+        loaded = true;
+        content.GetComponent<HorizontalLayout>()?.Arrange();
+        content.Transform.Parent?.GameObject.GetComponent<ScrollRect>()?.Clamp();
+    }
+
+    /// <summary>Chooses a topping from the menu (the menu button's tap).</summary>
+    public void Choose(Topping topping, GameObject button)
+    {
+        currentTopping = topping;
+        MoveCheckOnto(button);
+    }
+
+    /// <summary>The check mark jumps onto the button's first child.</summary>
+    public void MoveCheckOnto(GameObject button)
+    {
+        if (checkedImage is null) return;
+        checkedImage.Transform.SetParent(button.Transform);
+        if (button.Transform.ChildCount > 0) checkedImage.Transform.Position = button.Transform.GetChild(0).Position;
+        checkedImage.Transform.SetAsLastSibling();
+    }
+}
