@@ -63,7 +63,8 @@ public sealed class CheesesAndToppingsPlayer : IStationPlayer
         if (view?.GetComponent<RectTransform>() is not { } rect) return null;
         var corners = rect.WorldCorners();
         float left = corners[0].X, right = corners[2].X, at = button.Transform.Position.X;
-        float margin = (right - left) * 0.18f;
+        // The whole button inside the view, with a little room.
+        float margin = (CheeseToppingSceneBuilder.MenuButtonSize / 2 + 10) / (Canvas.ReferenceResolution.Y / World.CameraHeight);
         var middle = AutoContext.At(view);
         if (at > right - margin || at < left + margin)
         {

@@ -139,9 +139,9 @@ public class PaintingTests
         Assert.Same(painted, GameMenager.instance.textura);
         Assert.Same(painted, GameMenager.instance.sprite!.Texture);
         Assert.True(g.Host.RunUntil(() => g.Scene == "CheesesAndToppings", 6f));
-        // The stand-in after it shows the very same picture.
-        var view = g.World.FindObjectOfType<MadePizzaView>()!;
-        Assert.Same(GameMenager.instance.sprite, view.painted!.Sprite);
+        // The next station shows the very same picture.
+        var next = g.World.MainCamera!.GetComponent<Game.Stations.CheeseAndToppings.CheeseToppingSceneController>()!;
+        Assert.Same(painted, next.pizza!.GetComponent<Engine.UI.RawImage>()!.Texture);
     }
 
     [Fact]

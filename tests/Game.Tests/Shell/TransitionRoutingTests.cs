@@ -97,6 +97,11 @@ public class TransitionRoutingTests
                 g.Host.Tap(ad.closeButton!);
                 g.Host.StepSeconds(0.5f);
             }
+            if (g.Scene == "CheesesAndToppings")
+            {
+                g.Host.Tap("Canvas/ForwardBtn"); // from the toppings on to the cheeses
+                g.Host.Step();
+            }
             g.Host.Tap(g.Scene == "MakeSauce" ? SauceMixed(g) : "Canvas/ForwardBtn");
             var from = g.Scene;
             Assert.True(g.Host.RunUntil(() => g.Scene != from && g.Scene != "TransitionScene", 4f), $"stuck after {from}");
