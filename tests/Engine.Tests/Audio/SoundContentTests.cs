@@ -26,6 +26,8 @@ public class SoundContentTests
         { "phone_ring", 2.0, 0.3, true },
         { "oven_tick", 0.06, 0.05, false },
         { "oven_chime", 1.5, 0.6, false },
+        { "knob_click", 0.1, 0.05, false },
+        { "heater_whoomph", 0.8, 0.2, false },
         { "jingle_happy", 1.5, 0.2, false },
         { "aww_unhappy", 1.2, 0.2, false },
         { "sprinkle", 0.6, 0.1, false },
