@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 using Game.Tutorials;
 
@@ -22,14 +23,13 @@ public static class CheeseToppingSceneBuilder
     public static readonly Vector2 PizzaAt = new(0, 300);
 
     /// <summary>The holders keep the painting station's 800 units (the records' positions are in them), shown smaller.</summary>
-    public const float PizzaSize = 800f;
+    public const float PizzaSize = PizzaHolders.Size;
     public const float PizzaScale = 0.84f;
 
     public const float ListY = -560f, ListWidth = 960f, ListHeight = 300f;
     public const float MenuButtonSize = 180f, MenuSpacing = 36f;
     public const float CategoryY = -245f, CategorySpacing = 270f;
 
-    private static readonly string[] ShapeNames = { "circle", "star", "heart", "heptagram" };
     private static readonly Vector2 TopBarHome = new(420, 840);
     private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, -820);
@@ -54,8 +54,8 @@ public static class CheeseToppingSceneBuilder
         var cheesesPanel = kit.Panel("CheesesPanel", canvas);
         c.toppingsPanel = toppingsPanel;
         c.cheesesPanel = cheesesPanel;
-        foreach (var shape in ShapeNames) c.shapes.Add(ShapeHolder(kit, toppingsPanel, shape));
-        c.pizza = c.shapes[0].Transform.GetChild(0).GetChild(0).GameObject;
+        c.shapes = PizzaHolders.Build(kit, toppingsPanel, PizzaAt, PizzaScale);
+        c.pizza = ShapeHolders.LayerOf(c.shapes[0]);
 
         var touch = kit.Node("PizzaTouchArea", canvas, PizzaAt.X, PizzaAt.Y, 10, 10);
         kit.Circle(touch, PizzaSize * PizzaScale / 2);
@@ -74,20 +74,6 @@ public static class CheeseToppingSceneBuilder
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
         SharedObjects.Cover(kit);
-    }
-
-    /// <summary>Shape holder (the dough, tinted) → mask → "Pizza" (the painted layer, parent of placed items), and the crust's edge.</summary>
-    private static GameObject ShapeHolder(SceneKit kit, GameObject parent, string shape)
-    {
-        var holder = kit.Image(shape, parent, $"dough_shape_{shape}", PizzaAt.X, PizzaAt.Y, PizzaSize, PizzaSize);
-        holder.Transform.LocalScale = new Vector3(PizzaScale, PizzaScale, 1);
-        var mask = kit.Image("ShapeMask", holder.GameObject, $"mask_{shape}", 0, 0, PizzaSize, PizzaSize);
-        mask.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var layer = kit.Node("Pizza", mask.GameObject, 0, 0, PizzaSize, PizzaSize);
-        layer.AddComponent<RawImage>().RaycastTarget = false;
-        kit.Image(CheeseToppingSceneController.EdgeName, holder.GameObject, $"dough_edge_{shape}", 0, 0, PizzaSize, PizzaSize);
-        holder.GameObject.SetActive(false);
-        return holder.GameObject;
     }
 
     // ---- topping panel ----

@@ -23,9 +23,6 @@ public sealed class CheeseToppingSceneController : Component
     /// <summary>Where a list's content is put back to when its category opens (its start).</summary>
     public const float ListStartX = 345f;
 
-    /// <summary>The crust's edge, a child of each shape holder drawn over the placed items.</summary>
-    public const string EdgeName = "ShapeEdge";
-
     public Cheese currentCheese = new();
     public Topping? currentTopping = new();
     public GameObject? pizzaParent;
@@ -266,25 +263,10 @@ public sealed class CheeseToppingSceneController : Component
     /// <summary>Shows the holder of the made pizza's shape with the dough's colour, its mask and the painted picture.</summary>
     public void InitTexturesForPizzaShapes()
     {
-        var gm = GameMenager.instance;
-        string shape = Made.shape.ToString();
-        var colour = Made.dough?.color ?? Engine.Maths.Color.White;
-        foreach (var holder in shapes)
-        {
-            if (holder.Name != shape) continue;
-            pizzaParent = holder;
-            if (holder.Transform.ChildCount > 0 && holder.Transform.GetChild(0).ChildCount > 0)
-                pizza = holder.Transform.GetChild(0).GetChild(0).GameObject;
-            if (holder.GetComponent<Image>() is { } img) img.Color = colour;
-            if (pizza?.GetComponent<RawImage>() is { } r) r.Color = colour;
-            // The crust's edge over the toppings takes the dough's colour too.
-            if (holder.Transform.Find(EdgeName)?.GameObject.GetComponent<Image>() is { } edge) edge.Color = colour;
-            holder.SetActive(true);
-        }
-        if (pizza is null || gm is null) return;
-        if (pizza.GetComponent<RawImage>() is { } raw) raw.Texture = gm.textura;
-        if (pizza.Transform.Parent?.GameObject.GetComponent<Image>() is { } mask) mask.Sprite = gm.mask;
-        if (pizza.Transform.Parent?.Parent?.GameObject.GetComponent<Image>() is { } dough) dough.Sprite = gm.ShapeMask;
+        var (holder, layer) = ShapeHolders.Show(shapes, GameMenager.instance);
+        if (holder is null) return;
+        pizzaParent = holder;
+        pizza = layer ?? pizza;
     }
 
     /// <summary>Draws the made pizza's toppings and cheeses again (after a return from the oven, or a step back).</summary>
