@@ -26,6 +26,7 @@ public static class GameScenes
                 SauceSceneBuilder.Name => SauceSceneBuilder.Build,
                 PaintSceneBuilder.Name => PaintSceneBuilder.Build,
                 CheeseToppingSceneBuilder.Name => CheeseToppingSceneBuilder.Build,
+                OvenSceneBuilder.Name => OvenSceneBuilder.Build,
                 _ => StationPlaceholderBuilder.For(station),
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);

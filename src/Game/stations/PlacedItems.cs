@@ -75,6 +75,19 @@ public static class PlacedItems
         foreach (var c in made.cheeses) Copy(world, pizza, template, c.posOnPizza, c.OnPizzaSprite, c.name, ItemScale);
     }
 
+    /// <summary>Draws the made pizza's seasoning portions again, each from its seasoning's own template (size and scale as placed).</summary>
+    public static void RedrawSeasonings(World world, GameObject pizza, Pizza made, Func<string, GameObject?> templateOf)
+    {
+        foreach (var s in made.seasoning)
+        {
+            if (templateOf(s.name) is not { } template) continue;
+            var copy = world.Instantiate(template, pizza.Transform);
+            copy.Transform.LocalPosition = s.posOnPizza;
+            copy.Transform.LocalRotation = TurnAt(s.posOnPizza);
+            Show(copy, s.OnPizzaSprite);
+        }
+    }
+
     private static GameObject Copy(World world, GameObject pizza, GameObject template, Vector3 local, Sprite? sprite, string name,
         float? scale = null)
     {

@@ -14,6 +14,7 @@ namespace Game.Stations.CheeseAndToppings;
 public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHandler, IMouseExitHandler
 {
     public CheeseToppingSceneController? ctsc;
+    public Oven.Baking_Seasoning_SceneController? bscs;
 
     private Sprite? _maskSprite;
     private byte[]? _maskPixels;
@@ -21,7 +22,9 @@ public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHand
 
     protected override void Start()
     {
-        if (World.Scenes.ActiveScene.Name == CheeseToppingSceneController.SceneName) ctsc ??= FindController<CheeseToppingSceneController>();
+        string scene = World.Scenes.ActiveScene.Name;
+        if (scene == CheeseToppingSceneController.SceneName) ctsc ??= FindController<CheeseToppingSceneController>();
+        else if (scene == Oven.Baking_Seasoning_SceneController.SceneName) bscs ??= FindController<Oven.Baking_Seasoning_SceneController>();
     }
 
     public void OnMouseEnter()
@@ -33,6 +36,11 @@ public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHand
             if (ctsc.toppingsPanel is { ActiveInHierarchy: true }) ctsc.toppingsCanBePuttedOnPizza = true;
             else if (ctsc.cheesesPanel is { ActiveInHierarchy: true }) ctsc.cheeseCanBePuttedOnPizza = true;
         }
+        else if (World.Scenes.ActiveScene.Name == Oven.Baking_Seasoning_SceneController.SceneName)
+        {
+            bscs ??= FindController<Oven.Baking_Seasoning_SceneController>();
+            if (bscs?.panelSeasoning is { ActiveInHierarchy: true }) bscs.SeasoningCanBePuttedOnPizza = true;
+        }
     }
 
     public void OnMouseExit()
@@ -43,6 +51,11 @@ public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHand
             if (ctsc is null) return;
             ctsc.toppingsCanBePuttedOnPizza = false;
             ctsc.cheeseCanBePuttedOnPizza = false;
+        }
+        else if (World.Scenes.ActiveScene.Name == Oven.Baking_Seasoning_SceneController.SceneName)
+        {
+            bscs ??= FindController<Oven.Baking_Seasoning_SceneController>();
+            if (bscs is not null) bscs.SeasoningCanBePuttedOnPizza = false;
         }
     }
 
