@@ -41,7 +41,7 @@ public static class WashPlateSceneBuilder
         kit.Camera();
         SharedObjects.Managers(kit);
         var canvas = kit.Canvas();
-        var menu = canvas.AddComponent<MenuManager>();
+        canvas.AddComponent<MenuManager>();
         kit.Image("Background", canvas, "wash_bg", 0, 0, 1440, 1920);
         // The tools stay inside the central 1080 and below the top bar.
         kit.Node("TopLimit", canvas, 0, 700, 10, 10);
@@ -68,7 +68,8 @@ public static class WashPlateSceneBuilder
 
         var home = kit.Button("HomeBtn", canvas, "btn_home", HomeBtnAt.X, HomeBtnAt.Y);
         home.OnClick.AddListener(() => SoundManager.Instance?.Play_ButtonClick());
-        home.OnClick.AddPersistent(menu, nameof(MenuManager.LoadScene), MainSceneBuilder.Name);
+        // Home as a fresh arrival, so the main scene's menu slides in again.
+        home.OnClick.AddPersistent(home.GameObject.AddComponent<HomeBtn>(), nameof(HomeBtn.GoToMainScene));
         var homeFx = home.GameObject.AddComponent<BasicEffects_Other>();
         kit.Animate(home.GameObject, new AnimatorController()
             .State("Idle", Clips.Hold("Idle", AnimProperty.Scale, Vector4.One), isDefault: true)
