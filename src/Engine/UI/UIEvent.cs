@@ -16,6 +16,14 @@ public sealed class UIEvent
     public void AddPersistent(Component target, string method, string? argument = null) =>
         _entries.Add(new Entry(null, target, method, argument));
 
+    /// <summary>An authored entry whose method takes one number (an amount, a time).</summary>
+    public void AddPersistent(Component target, string method, float argument) =>
+        _entries.Add(new Entry(null, target, method, argument));
+
+    /// <summary>An authored entry whose method takes one switch.</summary>
+    public void AddPersistent(Component target, string method, bool argument) =>
+        _entries.Add(new Entry(null, target, method, argument));
+
     public void AddListener(Action a) => _entries.Add(new Entry(a, null, null, null));
 
     public void RemoveListener(Action a) => _entries.RemoveAll(e => e.Action == a);
@@ -33,7 +41,7 @@ public sealed class UIEvent
             }
             var target = e.Target!;
             if (target.IsDestroyed) continue;
-            var m = target.GetType().GetMethod(e.Method!, e.Argument is null ? Type.EmptyTypes : new[] { typeof(string) })
+            var m = target.GetType().GetMethod(e.Method!, e.Argument is null ? Type.EmptyTypes : new[] { e.Argument.GetType() })
                 ?? throw new MissingMethodException(target.GetType().Name, e.Method);
             m.Invoke(target, e.Argument is null ? null : new object[] { e.Argument });
         }
@@ -47,5 +55,5 @@ public sealed class UIEvent
         return copy;
     }
 
-    private sealed record Entry(Action? Action, Component? Target, string? Method, string? Argument);
+    private sealed record Entry(Action? Action, Component? Target, string? Method, object? Argument);
 }

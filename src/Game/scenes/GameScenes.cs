@@ -2,13 +2,17 @@ using Engine.Core;
 
 namespace Game.Scenes;
 
-/// <summary>The scene list: positions 0 to 9. The stations from the main scene to the delivery are consecutive.</summary>
+/// <summary>
+/// The scene list: positions 0 to 9, then the washing-up activity. The stations from the main scene to the delivery
+/// are consecutive.
+/// </summary>
 public static class GameScenes
 {
     public static readonly string[] Names =
     {
         IntroSceneBuilder.Name, SplashSceneBuilder.Name, MainSceneBuilder.Name, "MakeDough", "MakeSauce",
         "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", TransitionSceneBuilder.Name,
+        WashPlateSceneBuilder.Name,
     };
 
     public static void Register(World world, GameContent content)
@@ -30,5 +34,6 @@ public static class GameScenes
                 _ => StationPlaceholderBuilder.For(station),
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
+        Add(WashPlateSceneBuilder.Name, WashPlateSceneBuilder.Build);
     }
 }

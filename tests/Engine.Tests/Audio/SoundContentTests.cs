@@ -33,6 +33,8 @@ public class SoundContentTests
         { "sprinkle", 0.6, 0.1, false },
         { "pop", 0.15, 0.1, false },
         { "whoosh", 0.5, 0.1, false },
+        { "scrub", 1.0, 0.2, true },
+        { "water_run", 2.0, 0.2, true },
         { "place", 0.15, 0.1, false },
     };
 

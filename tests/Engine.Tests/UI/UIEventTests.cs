@@ -13,6 +13,10 @@ public class UIEventTests
         public void Ping() => Heard.Add("ping");
 
         public void Say(string what) => Heard.Add(what);
+
+        public void Amount(float a) => Heard.Add($"amount {a}");
+
+        public void Switch(bool on) => Heard.Add($"switch {on}");
     }
 
     [Fact]
@@ -33,6 +37,18 @@ public class UIEventTests
         e.Invoke();
         Assert.Equal(new[] { "ping", "hello" }, order);
         Assert.Equal(2, e.Count);
+    }
+
+    [Fact]
+    public void Authored_entries_pass_a_number_or_a_switch_to_the_method_that_takes_it()
+    {
+        var target = new Rig().Obj("T").With(new Target());
+        var e = new UIEvent();
+        e.AddPersistent(target, nameof(Target.Amount), 0.25f);
+        e.AddPersistent(target, nameof(Target.Switch), true);
+        e.AddPersistent(target, nameof(Target.Say), "text");
+        e.Invoke();
+        Assert.Equal(new[] { "amount 0.25", "switch True", "text" }, target.Heard);
     }
 
     [Fact]
