@@ -28,4 +28,63 @@ public class SeasoningTests
         var last = s.Placed()[^1];
         Assert.Equal(last.Transform.LocalPosition, s.Made.seasoning[^1].posOnPizza);
     }
+
+    [Fact]
+    public void A_locked_jar_offers_the_video_keeps_the_choice_and_a_watched_video_unlocks_it()
+    {
+        var s = new OvenStation();
+        s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+        s.Bake(6);
+        s.ToSeasonings();
+        s.G.Host.Tap(s.Jar("oregano"));
+        s.G.Host.Step();
+        var chili = s.Jar("chili");
+        Assert.True(chili.Transform.GetChild(0).GameObject.ActiveSelf);
+        s.G.Host.Tap(chili);
+        s.G.Host.StepSeconds(0.5f);
+        Assert.True(s.C.popUpVideo!.ActiveSelf);
+        Assert.Equal(UnlockType.seasoning, OvenStation.Gm.type);
+        Assert.Equal("oregano", s.C.currentSeasoning.name);
+
+        s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
+        s.G.Host.StepSeconds(6f);
+        Assert.False(chili.GetComponent<SeasoningsController>()!.seasoning.video_locked);
+        Assert.False(chili.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal("#chili", s.G.World.Prefs.GetString("seasoningsUnlocked"));
+    }
+
+    public enum Over { VideoOffer, OrderBook, ShapeGap }
+
+    [Theory]
+    [InlineData(Over.VideoOffer)]
+    [InlineData(Over.OrderBook)]
+    [InlineData(Over.ShapeGap)]
+    public void A_tap_that_does_not_land_on_the_pizza_itself_sprinkles_nothing(Over over)
+    {
+        var tex = new Engine.Rendering.ReadableTexture("half_mask", 64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 32; x++) tex.SetPixel(x, y, Engine.Maths.Color.White);
+        var s = new OvenStation(before: gm => gm.mask = Engine.Rendering.Sprite.Whole("half_mask", tex));
+        s.Bake(6);
+        s.ToSeasonings();
+        s.G.Host.Tap(s.Jar("oregano"));
+        s.G.Host.Step();
+        var at = s.OnPizza(-0.6f, 0);
+        switch (over)
+        {
+            case Over.VideoOffer:
+                s.G.Menu().ShowPopUpMenu(s.C.popUpVideo!);
+                break;
+            case Over.OrderBook:
+                s.G.Host.Tap("RecipeBtn");
+                break;
+            case Over.ShapeGap:
+                at = s.OnPizza(0.6f, 0);
+                break;
+        }
+        s.G.Host.StepSeconds(0.6f);
+        s.G.Host.Tap(at);
+        s.G.Host.Step();
+        Assert.Empty(s.Made.seasoning);
+    }
 }

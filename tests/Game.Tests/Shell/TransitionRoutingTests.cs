@@ -102,7 +102,19 @@ public class TransitionRoutingTests
                 g.Host.Tap("Canvas/ForwardBtn"); // from the toppings on to the cheeses
                 g.Host.Step();
             }
-            g.Host.Tap(g.Scene == "MakeSauce" ? SauceMixed(g) : "Canvas/ForwardBtn");
+            if (g.Scene == "BakeAndSeasonings")
+            {
+                for (int i = 0; i < 6; i++) // a light bake, then on to the seasonings
+                {
+                    g.Host.Tap("clock");
+                    g.Host.Step();
+                }
+                g.Host.Tap("StartBtn");
+                Assert.True(g.Host.RunUntil(() => g.World.Find("ForwardBtnBake") is { ActiveInHierarchy: true }, 10f));
+                g.Host.Tap("ForwardBtnBake");
+                g.Host.Step();
+            }
+            g.Host.Tap(g.Scene == "MakeSauce" ? SauceMixed(g) : g.Scene == "BakeAndSeasonings" ? "Canvas/PanelSeasoning/ForwardBtn" : "Canvas/ForwardBtn");
             var from = g.Scene;
             Assert.True(g.Host.RunUntil(() => g.Scene != from && g.Scene != "TransitionScene", 4f), $"stuck after {from}");
             route.Add(g.Scene);
