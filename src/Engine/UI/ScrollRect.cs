@@ -6,6 +6,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A scroll view: dragging moves its content, which is kept so that it never leaves a gap in the view.
+/// Let go while moving, the content glides on and slows down (a flick), stopping at the ends.
 /// Children are clipped to the view by the renderer.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -16,7 +17,23 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public bool Vertical { get; set; }
 
-    public void OnBeginDrag(PointerEventData eventData) { }
+    /// <summary>The share of its speed a glide keeps after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Below this speed (content units a second) a glide stops.</summary>
+    public const float StopSpeed = 20f;
+
+    private Vector2 _velocity;
+    private bool _dragging, _movedThisFrame;
+
+    /// <summary>The content's speed while it glides after a flick (content units a second).</summary>
+    public Vector2 Velocity => _velocity;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _dragging = true;
+        _velocity = Vector2.Zero;
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -33,9 +50,40 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Vertical) p.Y += delta.Y;
         Content.Transform.LocalPosition = p;
         Clamp();
+        // The speed of the last moves, smoothed, is what a flick carries on with.
+        float dt = Math.Max(Time.UnscaledDeltaTime, 1f / 240f);
+        var moved = new Vector2(Horizontal ? delta.X : 0, Vertical ? delta.Y : 0) / dt;
+        _velocity = Vector2.Lerp(_velocity, moved, 0.6f);
+        _movedThisFrame = true;
     }
 
-    public void OnEndDrag(PointerEventData eventData) => Clamp();
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        _dragging = false;
+        Clamp();
+    }
+
+    protected internal override void Update()
+    {
+        if (_dragging)
+        {
+            // A finger resting before it lets go throws nothing.
+            if (!_movedThisFrame) _velocity = Vector2.Zero;
+            _movedThisFrame = false;
+            return;
+        }
+        if (_velocity == Vector2.Zero || Content is null) return;
+        float dt = Time.UnscaledDeltaTime;
+        var before = Content.Transform.LocalPosition;
+        Content.Transform.LocalPosition = before + new Vector3(_velocity * dt, 0);
+        Clamp();
+        var after = Content.Transform.LocalPosition;
+        // An end stops the glide on that axis.
+        if (Horizontal && MathF.Abs(after.X - (before.X + _velocity.X * dt)) > 0.01f) _velocity.X = 0;
+        if (Vertical && MathF.Abs(after.Y - (before.Y + _velocity.Y * dt)) > 0.01f) _velocity.Y = 0;
+        _velocity *= MathF.Pow(DecelerationRate, dt);
+        if (_velocity.Length() < StopSpeed) _velocity = Vector2.Zero;
+    }
 
     /// <summary>Keeps the content over the view: a small content stays at the view's start.</summary>
     public void Clamp()

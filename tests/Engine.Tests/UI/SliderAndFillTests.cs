@@ -87,8 +87,48 @@ public class SliderAndFillTests
         view.AddComponent(new ScrollRect { Content = rect });
         rig.Host.Step();
         var from = new Vector2(540, 960);
-        rig.Host.DragScreen(from, from + new Vector2(dragX, 0), 5);
+        rig.Host.PressScreen(from);
+        rig.Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            rig.Host.MoveScreen(from + new Vector2(dragX * i / 5, 0));
+            rig.Host.Step();
+        }
+        rig.Host.Step(); // the finger rests before it lets go: no flick
+        rig.Host.ReleaseScreen(from + new Vector2(dragX, 0));
+        rig.Host.StepSeconds(1f);
         Assert.Equal(contentX, content.Transform.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void A_flick_glides_on_slowing_down_and_stops_at_the_end()
+    {
+        var rig = new Rig();
+        var canvas = rig.Canvas();
+        var view = rig.Panel("View", canvas, Vector2.Zero, new Vector2(1000, 300));
+        var content = rig.Obj("Content", view);
+        var rect = content.With(new RectTransform { Size = new Vector2(4000, 300), Pivot = new Vector2(0, 0.5f) });
+        content.Transform.LocalPosition = new Vector3(-500, 0, 0);
+        var scroll = view.With(new ScrollRect { Content = rect });
+        rig.Host.Step();
+        var from = new Vector2(700, 960);
+        rig.Host.DragScreen(from, from - new Vector2(200, 0), 4);
+        float atRelease = content.Transform.LocalPosition.X;
+        var xs = new List<float>();
+        for (int i = 0; i < 300; i++)
+        {
+            rig.Host.Step();
+            xs.Add(content.Transform.LocalPosition.X);
+        }
+        Assert.True(xs[0] < atRelease); // it carries on
+        Assert.True(atRelease - xs[0] > xs[30] - xs[31]); // and slows down
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.Equal(xs[^2], xs[^1]);
+
+        // A hard flick towards the end stops there.
+        for (int i = 0; i < 6; i++) rig.Host.DragScreen(from, from - new Vector2(600, 0), 2);
+        rig.Host.StepSeconds(3f);
+        Assert.Equal(500 - 4000f, content.Transform.LocalPosition.X, 1);
     }
 
     [Theory]
