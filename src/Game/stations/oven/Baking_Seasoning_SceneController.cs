@@ -29,8 +29,12 @@ public sealed class Baking_Seasoning_SceneController : Component
     public const float TickPause = 0.3f, TickSeconds = 1f;
 
     // ---- the oven ----
-    public Color afterBake = new(1f, 0.86f, 0.66f, 1f);
-    public Color MoreBaked = new(0.86f, 0.66f, 0.48f, 1f);
+    public Color afterBake = new(1f, 0.82f, 0.6f, 1f);
+    public Color MoreBaked = new(0.82f, 0.6f, 0.42f, 1f);
+
+    /// <summary>What the toppings and cheeses on the pizza take at each stage: melted and golden, then browner.</summary>
+    public Color itemsAfterBake = new(1f, 0.93f, 0.78f, 1f);
+    public Color itemsMoreBaked = new(0.93f, 0.8f, 0.64f, 1f);
     public GameObject? temperatureBtn;
     public int temperature = 50;
     public GameObject? heatersBtn;
@@ -267,13 +271,13 @@ public sealed class Baking_Seasoning_SceneController : Component
             if (i >= LightSteps && !light)
             {
                 light = true;
-                Stage(pizza_shapesBaked, afterBake);
+                Stage(pizza_shapesBaked, afterBake, itemsAfterBake);
                 Made.bakedOption = BakedOption.light;
             }
             if (i >= HardSteps && !hard)
             {
                 hard = true;
-                Stage(pizza_shapesMoreBaked, MoreBaked);
+                Stage(pizza_shapesMoreBaked, MoreBaked, itemsMoreBaked);
                 Made.bakedOption = BakedOption.hard;
             }
         }
@@ -289,7 +293,7 @@ public sealed class Baking_Seasoning_SceneController : Component
     /// Every holder shows its baked picture; the top layer keeps the painted sauce and takes the baked tint,
     /// or, without sauce, shows the lightly baked dough; eggs turn into baked eggs.
     /// </summary>
-    private void Stage(List<Sprite> holderPictures, Color tint)
+    private void Stage(List<Sprite> holderPictures, Color tint, Color items)
     {
         bool sauce = Made.putSauceOnPizza;
         for (int k = 0; k < holderPictures.Count && k < shapes.Count; k++)
@@ -303,6 +307,9 @@ public sealed class Baking_Seasoning_SceneController : Component
         }
         foreach (var egg in eggsForBaking)
             if (!egg.IsDestroyed && egg.GetComponent<Image>() is { } e) e.Sprite = bakedEggSprite;
+        if (pizza is null) return;
+        foreach (var child in pizza.Transform.Children)
+            if (child.GameObject.GetComponent<Image>() is { } copy) copy.Color = items;
     }
 
     // One readable copy per picture and visit: the hard stage reuses the light stage's copies.
