@@ -29,12 +29,12 @@ public sealed class Baking_Seasoning_SceneController : Component
     public const float TickPause = 0.3f, TickSeconds = 1f;
 
     // ---- the oven ----
-    public Color afterBake = new(1f, 0.82f, 0.6f, 1f);
-    public Color MoreBaked = new(0.82f, 0.6f, 0.42f, 1f);
+    public Color afterBake = BakeColours.Light;
+    public Color MoreBaked = BakeColours.Hard;
 
     /// <summary>What the toppings and cheeses on the pizza take at each stage: melted and golden, then browner.</summary>
-    public Color itemsAfterBake = new(1f, 0.93f, 0.78f, 1f);
-    public Color itemsMoreBaked = new(0.93f, 0.8f, 0.64f, 1f);
+    public Color itemsAfterBake = BakeColours.ItemsLight;
+    public Color itemsMoreBaked = BakeColours.ItemsHard;
     public GameObject? temperatureBtn;
     public int temperature = 50;
     public GameObject? heatersBtn;
