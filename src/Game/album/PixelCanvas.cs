@@ -40,53 +40,94 @@ internal sealed class PixelCanvas
         int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(corners.Max(c => c.Y)) + 1);
         if (x0 > x1 || y0 > y1) return;
 
-        // Shrunk a lot, one smooth sample a pixel would sparkle: then four a pixel.
-        float texelsPerPixel = MathF.Sqrt(area.Width * area.Height / MathF.Max(1e-6f, MathF.Abs(unitToCanvas.GetDeterminant())));
-        var offsets = texelsPerPixel > 1.5f
-            ? new[] { new Vector2(-0.25f, -0.25f), new Vector2(0.25f, -0.25f), new Vector2(-0.25f, 0.25f), new Vector2(0.25f, 0.25f) }
-            : new[] { Vector2.Zero };
-        float share = 1f / offsets.Length;
+        // Shrunk a lot, one smooth sample a pixel would sparkle: the source is halved first until it is near the size drawn.
+        var src = Premultiplied(rgba, stride, area);
+        float drawnPixels = MathF.Sqrt(MathF.Max(1e-6f, MathF.Abs(unitToCanvas.GetDeterminant())));
+        while (MathF.Sqrt(src.W * (float)src.H) > 1.5f * drawnPixels && src.W > 1 && src.H > 1) src = Halved(src);
+
         var t = tint.Clamped();
+        float tr = t.R * t.A, tg = t.G * t.A, tb = t.B * t.A, ta = t.A;
+        // uv at a pixel centre, and its steps along x and y.
+        var origin = Vector2.Transform(new Vector2(x0 + 0.5f, y0 + 0.5f), toUnit);
+        var stepX = Vector2.TransformNormal(Vector2.UnitX, toUnit);
+        var stepY = Vector2.TransformNormal(Vector2.UnitY, toUnit);
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
+        {
+            var uv = origin + stepY * (y - y0);
+            for (int x = x0; x <= x1; x++, uv += stepX)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                foreach (var o in offsets)
-                {
-                    var uv = Vector2.Transform(new Vector2(x + 0.5f + o.X, y + 0.5f + o.Y), toUnit);
-                    if (uv.X < -0.01f || uv.X > 1.01f || uv.Y < -0.01f || uv.Y > 1.01f) continue;
-                    Sample(rgba, stride, area, uv.X * area.Width - 0.5f, uv.Y * area.Height - 0.5f, ref r, ref g, ref b, ref a);
-                }
-                a *= share * t.A;
+                if (uv.X < -0.02f || uv.X > 1.02f || uv.Y < -0.02f || uv.Y > 1.02f) continue;
+                Sample(src, uv.X * src.W - 0.5f, uv.Y * src.H - 0.5f, out float r, out float g, out float b, out float a);
+                a *= ta;
                 if (a <= 0) continue;
                 int i = (y * Width + x) * 4;
                 float keep = 1 - a;
-                _px[i] = r * share * t.R * t.A + _px[i] * keep;
-                _px[i + 1] = g * share * t.G * t.A + _px[i + 1] * keep;
-                _px[i + 2] = b * share * t.B * t.A + _px[i + 2] * keep;
+                _px[i] = r * tr + _px[i] * keep;
+                _px[i + 1] = g * tg + _px[i + 1] * keep;
+                _px[i + 2] = b * tb + _px[i + 2] * keep;
                 _px[i + 3] = a + _px[i + 3] * keep;
             }
+        }
     }
 
-    // Bilinear, premultiplied, transparent outside the area (so edges come out soft, not cut).
-    private static void Sample(byte[] rgba, int stride, RectInt area, float sx, float sy, ref float r, ref float g, ref float b, ref float a)
+    private readonly record struct Source(float[] Px, int W, int H);
+
+    private static Source Premultiplied(byte[] rgba, int stride, RectInt area)
     {
+        var px = new float[area.Width * area.Height * 4];
+        for (int y = 0; y < area.Height; y++)
+            for (int x = 0; x < area.Width; x++)
+            {
+                int i = ((area.Y + y) * stride + area.X + x) * 4, o = (y * area.Width + x) * 4;
+                if (i < 0 || i + 3 >= rgba.Length) continue;
+                float a = rgba[i + 3] / 255f;
+                px[o] = rgba[i] / 255f * a;
+                px[o + 1] = rgba[i + 1] / 255f * a;
+                px[o + 2] = rgba[i + 2] / 255f * a;
+                px[o + 3] = a;
+            }
+        return new Source(px, area.Width, area.Height);
+    }
+
+    // Half the size, each pixel the mean of the four below it.
+    private static Source Halved(Source s)
+    {
+        int w = Math.Max(1, s.W / 2), h = Math.Max(1, s.H / 2);
+        var px = new float[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int x2 = Math.Min(s.W - 1, 2 * x + 1), y2 = Math.Min(s.H - 1, 2 * y + 1);
+                    px[(y * w + x) * 4 + c] = 0.25f * (s.Px[(2 * y * s.W + 2 * x) * 4 + c] + s.Px[(2 * y * s.W + x2) * 4 + c]
+                                                       + s.Px[(y2 * s.W + 2 * x) * 4 + c] + s.Px[(y2 * s.W + x2) * 4 + c]);
+                }
+        return new Source(px, w, h);
+    }
+
+    // Bilinear, premultiplied, transparent outside the source (so edges come out soft, not cut).
+    private static void Sample(Source s, float sx, float sy, out float r, out float g, out float b, out float a)
+    {
+        r = g = b = a = 0;
         int ix = (int)MathF.Floor(sx), iy = (int)MathF.Floor(sy);
         float fx = sx - ix, fy = sy - iy;
         for (int dy = 0; dy < 2; dy++)
+        {
+            int py = iy + dy;
+            if (py < 0 || py >= s.H) continue;
+            float wy = dy == 0 ? 1 - fy : fy;
             for (int dx = 0; dx < 2; dx++)
             {
-                int px = ix + dx, py = iy + dy;
-                if (px < 0 || py < 0 || px >= area.Width || py >= area.Height) continue;
-                float w = (dx == 0 ? 1 - fx : fx) * (dy == 0 ? 1 - fy : fy);
-                int i = ((area.Y + py) * stride + area.X + px) * 4;
-                if (i < 0 || i + 3 >= rgba.Length) continue;
-                float al = rgba[i + 3] / 255f * w;
-                r += rgba[i] / 255f * al;
-                g += rgba[i + 1] / 255f * al;
-                b += rgba[i + 2] / 255f * al;
-                a += al;
+                int px = ix + dx;
+                if (px < 0 || px >= s.W) continue;
+                float w = (dx == 0 ? 1 - fx : fx) * wy;
+                int i = (py * s.W + px) * 4;
+                r += s.Px[i] * w;
+                g += s.Px[i + 1] * w;
+                b += s.Px[i + 2] * w;
+                a += s.Px[i + 3] * w;
             }
+        }
     }
 
     /// <summary>Keeps this picture only where <paramref name="mask"/> is opaque (a mask clipping what lies inside it).</summary>

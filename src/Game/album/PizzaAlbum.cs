@@ -26,6 +26,7 @@ public sealed class PizzaAlbum
     private Task _writing = Task.CompletedTask;
     private DateTime _lastStamp;
     private bool _offReported, _missingReported, _failureReported;
+    private volatile bool _noDecoderReported;
 
     private PizzaAlbum(World world, string? folder, PictureCatalog pictures)
     {
@@ -173,10 +174,16 @@ public sealed class PizzaAlbum
             Log.Warning($"album: {entry.Path} could not be read ({e.Message}); skipped");
             return null;
         }
-        ReadableTexture? picture = null;
+        if (_world.Images is not { } codec)
+        {
+            if (!_noDecoderReported) Log.Info("album: no picture decoder, so the kept pizzas cannot be shown");
+            _noDecoderReported = true;
+            return null;
+        }
+        ReadableTexture? picture;
         try
         {
-            picture = _world.Images?.DecodePng(bytes, entry.FileName);
+            picture = codec.DecodePng(bytes, entry.FileName);
         }
         catch (Exception e)
         {

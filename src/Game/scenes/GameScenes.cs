@@ -2,13 +2,17 @@ using Engine.Core;
 
 namespace Game.Scenes;
 
-/// <summary>The scene list: positions 0 to 9. The stations from the main scene to the delivery are consecutive.</summary>
+/// <summary>
+/// The scene list: the game's positions 0 to 9, where the stations from the main scene to the delivery are
+/// consecutive, then the scenes reached from the main scene's menu.
+/// </summary>
 public static class GameScenes
 {
     public static readonly string[] Names =
     {
         IntroSceneBuilder.Name, SplashSceneBuilder.Name, MainSceneBuilder.Name, "MakeDough", "MakeSauce",
         "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", TransitionSceneBuilder.Name,
+        AlbumSceneBuilder.Name,
     };
 
     public static void Register(World world, GameContent content)
@@ -29,5 +33,6 @@ public static class GameScenes
                 _ => StationPlaceholderBuilder.For(station),
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
+        Add(AlbumSceneBuilder.Name, AlbumSceneBuilder.Build);
     }
 }
