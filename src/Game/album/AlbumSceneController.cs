@@ -19,7 +19,7 @@ public sealed class AlbumSceneController : Component
     public const string SceneName = "MyPizzas";
 
     /// <summary>The card's side, the gap between cards, and the centre of the grid, in canvas units.</summary>
-    public const float CardSize = 460f, Gap = 28f, GridY = 10f;
+    public const float CardSize = 460f, Gap = 28f, GridY = 10f, Margin = 40f;
     public const int Rows = 3;
 
     /// <summary>The picture's share of its card, and its place on the card (the card's shadow lies below right).</summary>
@@ -62,18 +62,20 @@ public sealed class AlbumSceneController : Component
         ShowPage(0);
     }
 
-    // Two columns fit the 1080 width, three the 1440 of 3:4; always three rows.
+    // Two columns at 9:16, three on the wider 3:4 (the cards a little smaller there, so three fit); three rows.
     private void Lay()
     {
         float width = Math.Clamp(Canvas.ReferenceResolution.Y * World.Aspect, Canvas.ReferenceResolution.X, 1440f);
-        int columns = width >= 3 * CardSize + 2 * Gap + 40 ? 3 : 2;
+        int columns = width >= 1300f ? 3 : 2;
+        float card = Math.Min(CardSize, (width - Margin - (columns - 1) * Gap) / columns);
         _perPage = Math.Min(cards.Count, columns * Rows);
         for (int i = 0; i < cards.Count; i++)
         {
             int col = i % columns, row = i / columns;
-            float x = (col - (columns - 1) / 2f) * (CardSize + Gap);
-            float y = GridY + ((Rows - 1) / 2f - row) * (CardSize + Gap);
+            float x = (col - (columns - 1) / 2f) * (card + Gap);
+            float y = GridY + ((Rows - 1) / 2f - row) * (card + Gap);
             cards[i].Transform.LocalPosition = new Vector3(x, y, 0);
+            cards[i].Transform.LocalScale = new Vector3(card / CardSize, card / CardSize, 1);
         }
     }
 

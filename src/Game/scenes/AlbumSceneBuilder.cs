@@ -44,7 +44,7 @@ public static class AlbumSceneBuilder
 
         c.previousPage = kit.Button("PrevPageBtn", canvas, "btn_page_prev", -PageButtonsX, PageButtonsY, 210, 210, onClick: c.PreviousPage).GameObject;
         c.nextPage = kit.Button("NextPageBtn", canvas, "btn_page_next", PageButtonsX, PageButtonsY, 210, 210, onClick: c.NextPage).GameObject;
-        var number = kit.Label("PageNumber", canvas, "", 0, PageButtonsY + 6, 360, 110, 72, Color.White);
+        var number = kit.Label("PageNumber", canvas, "", 0, PageButtonsY + 6, 400, 120, 88, Color.White);
         number.OutlineColor = SceneKit.Ink;
         number.OutlineWidth = 6;
         c.pageNumber = number;
