@@ -50,6 +50,9 @@ public sealed class AlbumSceneController : Component
     /// <summary>True while a page's pictures are being read.</summary>
     public bool Loading => _loading is not null;
 
+    /// <summary>For tests: waits until the page's pictures have been read (they show at the next frame).</summary>
+    internal bool WaitForPictures(TimeSpan timeout) => _loading?.Wait(timeout) ?? true;
+
     /// <summary>The entries whose pictures the cards show now, in order.</summary>
     public List<AlbumEntry> ShownEntries { get; } = new();
 
