@@ -29,6 +29,7 @@ public static class GameBootstrap
         content.Catalogues.orders.random = world.Random;
         CustomerTemplates.Build(world, content);
         FoodTemplates.Build(world, content);
+        Album.PizzaAlbum.Open(world, options.AlbumDir, content.Pictures);
         GameScenes.Register(world, content);
         world.Scenes.LoadScene(0);
         return content;

@@ -9,4 +9,7 @@ public sealed record GameOptions
 
     /// <summary>"fill" (adverts always ready), "nofill" (never ready) or "off" (no service).</summary>
     public string Ads { get; init; } = "fill";
+
+    /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
+    public string? AlbumDir { get; init; }
 }

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
 using Game;
+using Game.Album;
 using Game.Autoplay;
 using Pictures;
 
@@ -87,7 +88,7 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = PizzaAlbum.DefaultFolder() };
 
     private void Prepare(InputScript? script)
     {
@@ -95,6 +96,7 @@ public sealed class Session : IDisposable
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
+        World.Images = new SkiaImageCodec();
         _player = script is not null ? new ScriptPlayer(script, World)
             : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders)
             : null;
@@ -122,6 +124,8 @@ public sealed class Session : IDisposable
         finally
         {
             World.Prefs.Save();
+            // A pizza delivered just before the end is still being written: a moment to finish it.
+            PizzaAlbum.Of(World)?.WaitForWrites(TimeSpan.FromSeconds(2));
         }
         return _player is AutoPlayer { Stuck: true } ? ExitCode.AutoplayStuck : ExitCode.Ok;
     }

@@ -69,6 +69,9 @@ public sealed class World
     /// <summary>Reads picture pixels for sprite copies (null: copies start transparent).</summary>
     public IPixelSource? Pixels { get; set; }
 
+    /// <summary>Encodes and decodes the PNG files the game keeps (null: none are written or read).</summary>
+    public IImageCodec? Images { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

@@ -3,8 +3,8 @@ using Engine.Core;
 namespace Game.Scenes;
 
 /// <summary>
-/// The scene list: positions 0 to 9, then the washing-up activity. The stations from the main scene to the delivery
-/// are consecutive.
+/// The scene list: the game's positions 0 to 9, where the stations from the main scene to the delivery are
+/// consecutive, then the scenes reached from the main scene's menu (the washing-up, the album).
 /// </summary>
 public static class GameScenes
 {
@@ -12,7 +12,7 @@ public static class GameScenes
     {
         IntroSceneBuilder.Name, SplashSceneBuilder.Name, MainSceneBuilder.Name, "MakeDough", "MakeSauce",
         "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", TransitionSceneBuilder.Name,
-        WashPlateSceneBuilder.Name,
+        WashPlateSceneBuilder.Name, AlbumSceneBuilder.Name,
     };
 
     public static void Register(World world, GameContent content)
@@ -35,5 +35,6 @@ public static class GameScenes
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         Add(WashPlateSceneBuilder.Name, WashPlateSceneBuilder.Build);
+        Add(AlbumSceneBuilder.Name, AlbumSceneBuilder.Build);
     }
 }

@@ -49,9 +49,16 @@ public static class MainSceneBuilder
         var rate = MenuButton(kit, buttons, places, "RateBtn", "btn_rate", new Vector3(0, -250, 0), new Vector3(0, -1300, 0));
         var sound = MenuButton(kit, buttons, places, "SoundBtn", "btn_sound", new Vector3(400, 820, 0), new Vector3(1000, 820, 0));
         var privacy = MenuButton(kit, buttons, places, "PrivacyBtn", "btn_privacy", new Vector3(-400, 820, 0), new Vector3(-1000, 820, 0));
-        var wash = MenuButton(kit, buttons, places, "WashBtn", "btn_wash", new Vector3(-330, -250, 0), new Vector3(-1000, -250, 0));
+        var wash = MenuButton(kit, buttons, places, "WashBtn", "btn_wash", new Vector3(-330, -540, 0), new Vector3(-1000, -540, 0));
         wash.OnClick.AddListener(() => SoundManager.Instance?.Play_ButtonClick());
         wash.OnClick.AddPersistent(menu, nameof(MenuManager.LoadScene), WashPlateSceneBuilder.Name);
+        // "My pizzas": level with the rating button, across from the phone.
+        var album = MenuButton(kit, buttons, places, "AlbumBtn", "btn_album", new Vector3(-330, -250, 0), new Vector3(-1000, -250, 0));
+        album.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance?.Play_ButtonClick();
+            kit.World.Scenes.LoadScene(AlbumSceneBuilder.Name);
+        });
         var soundOff = kit.Image("SoundOffMark", sound.GameObject, "sound_off_mark").GameObject;
         soundOff.SetActive(false);
         kit.Animate(play.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.06f, 1.2f)));
