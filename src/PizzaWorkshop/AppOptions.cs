@@ -38,8 +38,11 @@ public sealed partial record AppOptions
     /// <summary>The game plays itself.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>With autoplay, stop once this many orders reached the delivery (0: play on).</summary>
+    /// <summary>With autoplay, stop once this many customers have reacted (0: play on).</summary>
     public int Orders { get; init; }
+
+    /// <summary>With autoplay, get one thing wrong on purpose in each order.</summary>
+    public bool Mistakes { get; init; }
 
     /// <summary>Parses the arguments; null when the command line only asked for help or the version (already printed).</summary>
     public static AppOptions? Parse(string[] args)
@@ -57,10 +60,11 @@ public sealed partial record AppOptions
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
         var bench = new Option<bool>("--bench") { Description = "Print start-up and frame-time figures at exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself, order after order (a demo)" };
-        var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N orders reached the delivery", HelpName = "N" };
+        var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N customers have reacted", HelpName = "N" };
+        var mistakes = new Option<bool>("--autoplay-mistakes") { Description = "With --autoplay, get one thing wrong on purpose in each order" };
 
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
-        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders })
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes })
             root.Options.Add(o);
         root.SetAction(_ => 0);
 
@@ -94,6 +98,8 @@ public sealed partial record AppOptions
             throw new UsageException("--autoplay: cannot be combined with --script (both would drive the input)");
         int orderCount = ParseOrders(result.GetValue(orders));
         if (orderCount > 0 && !playsItself) throw new UsageException("--orders: only counts orders with --autoplay");
+        bool wrongOnPurpose = result.GetValue(mistakes);
+        if (wrongOnPurpose && !playsItself) throw new UsageException("--autoplay-mistakes: only with --autoplay");
         var contentDir = result.GetValue(content) ?? DefaultContent();
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
@@ -115,6 +121,7 @@ public sealed partial record AppOptions
             Bench = result.GetValue(bench),
             Autoplay = playsItself,
             Orders = orderCount,
+            Mistakes = wrongOnPurpose,
         };
     }
 

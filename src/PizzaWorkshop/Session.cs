@@ -98,7 +98,7 @@ public sealed class Session : IDisposable
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
         World.Images = new SkiaImageCodec();
         _player = script is not null ? new ScriptPlayer(script, World)
-            : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders)
+            : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders, _o.Mistakes)
             : null;
         if (_o.Headless) return;
 

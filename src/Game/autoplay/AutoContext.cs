@@ -23,6 +23,16 @@ public sealed class AutoContext
     /// <summary>The order taken at the main scene (empty before the first one).</summary>
     public Pizza? Order => Gm?.orderedPizza;
 
+    /// <summary>
+    /// The pizza the autoplayer means to make: the order, or (playing with mistakes) the order with one thing
+    /// changed on purpose.
+    /// </summary>
+    public Pizza? Target => _target ?? Order;
+
+    private Pizza? _target;
+
+    internal void Aim(Pizza? target) => _target = target;
+
     /// <summary>The pizza being made.</summary>
     public Pizza? Made => Gm?.pizza;
 

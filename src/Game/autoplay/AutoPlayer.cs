@@ -36,7 +36,6 @@ public sealed class AutoPlayer : IInputSource
     private readonly RandomSource _random;
     private readonly int _orders;
     private readonly PopUpPlayer _popUps = new();
-    private readonly StandInPlayer _standIn = new();
     private Scene? _scene;
     private string? _lastStation;
     private IStationPlayer? _player;
@@ -45,11 +44,15 @@ public sealed class AutoPlayer : IInputSource
     private double _readyAt;
     private double _progressAt;
     private double _quitAt = double.NaN;
+    private readonly bool _mistakes;
+    private bool _reactionSeen;
 
     /// <param name="seed">Seeds the pauses only; the game's own random choices are left alone.</param>
     /// <param name="orders">Stop once this many orders reached the delivery (0: play on).</param>
-    public AutoPlayer(World world, ulong seed, int orders = 0)
+    /// <param name="mistakes">Get one thing wrong on purpose in each order (a topping, the dough, the shape or the bake).</param>
+    public AutoPlayer(World world, ulong seed, int orders = 0, bool mistakes = false)
     {
+        _mistakes = mistakes;
         if (orders < 0) throw new ArgumentOutOfRangeException(nameof(orders), "a number of orders cannot be negative");
         _game = new AutoContext(world);
         _random = new RandomSource(seed ^ 0xA070_91A7_5EEDUL);
@@ -77,6 +80,7 @@ public sealed class AutoPlayer : IInputSource
         if (QuitRequested) return events;
         double now = _game.Now;
         NoticeScene(now, events);
+        WatchReaction(now);
 
         if (_gesture is null && !double.IsNaN(_quitAt) && now >= _quitAt)
         {
@@ -119,8 +123,7 @@ public sealed class AutoPlayer : IInputSource
     {
         if (_popUps.Next(_game) is { } close) return close;
         if (_popUps.InTheWay || !CoverOff()) return null;
-        if (_player is not null) return _player.Next(_game);
-        return StandInPlayer.Plays(_game) ? _standIn.Next(_game) : null;
+        return _player?.Next(_game);
     }
 
     private bool CoverOff() =>
@@ -151,11 +154,29 @@ public sealed class AutoPlayer : IInputSource
         {
             OrdersTaken++;
             World.Log.Info($"autoplay: order {OrdersTaken} taken: {OneLine(order)}");
+            _game.Aim(null);
+            if (_mistakes && _game.Gm is { toppings: { } toppings, orders: { } orders })
+            {
+                var doughs = orders.orders.Select(o => o.dough).OfType<Dough>().Distinct().ToList();
+                var (target, what) = Mistake.Make(order, Mistake.Kinds[_random.Range(0, Mistake.Kinds.Length)], toppings, doughs);
+                _game.Aim(target);
+                World.Log.Info($"autoplay: order {OrdersTaken}: on purpose, {what}");
+            }
         }
         if (station != DeliveryScene) return;
-        OrdersDelivered++;
+        _reactionSeen = false;
         var made = _game.Made;
         World.Log.Info($"autoplay: order {OrdersTaken} reached the delivery (made: {made?.dough?.name ?? "no"} dough, {ShapeName(made)} shape, {(made?.putSauceOnPizza == true ? "with" : "without")} sauce)");
+    }
+
+    /// <summary>An order counts as delivered once its customer has reacted.</summary>
+    private void WatchReaction(double now)
+    {
+        if (_reactionSeen || _scene?.Name != DeliveryScene) return;
+        if (_game.Controller<Stations.Delivery.DeliverSceneController>() is not { ReactionShown: true } d) return;
+        _reactionSeen = true;
+        OrdersDelivered++;
+        World.Log.Info($"autoplay: order {OrdersTaken}: the customer is {(d.HappyWithPizza ? "happy" : "not happy")} (\"{d.ReactionText}\")");
         if (_orders > 0 && OrdersDelivered >= _orders) _quitAt = now + LastDeliveryShownSeconds;
     }
 
@@ -163,7 +184,7 @@ public sealed class AutoPlayer : IInputSource
     {
         if (now - _progressAt < StuckSeconds) return;
         string scene = _scene?.Name ?? "no scene";
-        string why = _player is null && !StandInPlayer.Plays(_game) ? "; no player knows this scene" : "";
+        string why = _player is null ? "; no player knows this scene" : "";
         string giving = _orders > 0 ? "giving up" : "trying on";
         World.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: stuck in {scene} for {StuckSeconds:0} s (last move: {_lastLabel ?? "none"}{why}); {giving}"));

@@ -21,7 +21,7 @@ public sealed class BakeAndSeasoningsPlayer : IStationPlayer
 
     public Gesture? Next(AutoContext game)
     {
-        if (game.Controller<Baking_Seasoning_SceneController>() is not { } c || game.Order is not { } order || game.Made is not { } made)
+        if (game.Controller<Baking_Seasoning_SceneController>() is not { } c || game.Target is not { } order || game.Made is not { } made)
             return null;
         if (AutoContext.Shown(c.panelBaking))
         {

@@ -23,7 +23,7 @@ public sealed class CheesesAndToppingsPlayer : IStationPlayer
 
     public Gesture? Next(AutoContext game)
     {
-        if (game.Controller<CheeseToppingSceneController>() is not { } c || game.Order is not { } order || game.Made is not { } made)
+        if (game.Controller<CheeseToppingSceneController>() is not { } c || game.Target is not { } order || game.Made is not { } made)
             return null;
         if (AutoContext.Shown(c.toppingsPanel))
         {

@@ -33,7 +33,7 @@ public sealed class MakeDoughPlayer : IStationPlayer
     {
         var buttons = game.World.FindObjectsOfType<DoughChooseBtn>().Where(b => b.dough is not null).ToList();
         // Started here without an order (a test, a direct start), any dough will do.
-        var wanted = game.Order?.dough?.name;
+        var wanted = game.Target?.dough?.name;
         var button = buttons.FirstOrDefault(b => b.dough!.name == wanted) ?? buttons.FirstOrDefault();
         return button is null ? null : game.Tap($"choose the {button.dough!.name} dough", button.GameObject);
     }
@@ -75,7 +75,7 @@ public sealed class MakeDoughPlayer : IStationPlayer
         }
         if (!AutoContext.Shown(stretch.ScrollShapes)) return null;
 
-        var shape = game.Order?.shape is { } s && s != 0 ? s : Core.Shapes.circle;
+        var shape = game.Target?.shape is { } s && s != 0 ? s : Core.Shapes.circle;
         var button = game.Find($"ShapeBtn_{shape}");
         if (button?.GetComponent<ShapeChooseBtn>() is { } choose && !AutoContext.Shown(choose.chosenMark))
             return game.Tap($"choose the {shape} shape", button);

@@ -60,8 +60,9 @@ public static class CustomerTemplates
         var reactions = root.AddComponent<CharController>();
         reactions.reactionsHappytxt = new List<string>(def.happyTexts);
         reactions.reactionsUnhappytxt = new List<string>(def.unhappyTexts);
-        reactions.reactionsHappy = Repeat(def.happy ?? def.neutral, def.happyTexts.Count);
-        reactions.reactionsUnhappy = Repeat(def.unhappy ?? def.neutral, def.unhappyTexts.Count);
+        // The cloud shows a reaction picture per text; the last of a list is the rare one.
+        reactions.reactionsHappy = Reactions(content, "reaction_happy", def.happyTexts.Count, def.happy ?? def.neutral);
+        reactions.reactionsUnhappy = Reactions(content, "reaction_unhappy", def.unhappyTexts.Count, def.unhappy ?? def.neutral);
 
         root.AddComponent<Animator>().Controller = Moods(def, body.GameObject.Name);
         return root;
@@ -78,11 +79,15 @@ public static class CustomerTemplates
         return img;
     }
 
-    private static List<Sprite> Repeat(Sprite? sprite, int count)
+    /// <summary>"reaction_happy_1", "_2", … for each text, as far as there are pictures; then the customer's own face.</summary>
+    private static List<Sprite> Reactions(GameContent content, string prefix, int count, Sprite? fallback)
     {
         var list = new List<Sprite>();
-        if (sprite is not null)
-            for (int i = 0; i < Math.Max(count, 1); i++) list.Add(sprite);
+        for (int i = 1; i <= Math.Max(count, 1); i++)
+        {
+            if (content.Pictures.Find($"{prefix}_{i}") is { } s) list.Add(s);
+            else if (fallback is not null) list.Add(fallback);
+        }
         return list;
     }
 

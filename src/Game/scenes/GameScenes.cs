@@ -31,7 +31,8 @@ public static class GameScenes
                 PaintSceneBuilder.Name => PaintSceneBuilder.Build,
                 CheeseToppingSceneBuilder.Name => CheeseToppingSceneBuilder.Build,
                 OvenSceneBuilder.Name => OvenSceneBuilder.Build,
-                _ => StationPlaceholderBuilder.For(station),
+                DeliverySceneBuilder.Name => DeliverySceneBuilder.Build,
+                _ => throw new InvalidOperationException($"no scene builder for the station {station}"),
             });
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         Add(WashPlateSceneBuilder.Name, WashPlateSceneBuilder.Build);

@@ -63,6 +63,11 @@ public sealed class DeliverSceneController : Component
 
     private CharController? Reactions => Character?.GetComponent<CharController>();
 
+    private const string CustomerPrefix = "Customer_";
+
+    /// <summary>The name of the customer who phoned this order.</summary>
+    public string CustomerName { get; private set; } = "";
+
     protected override void Start()
     {
         if (GameMenager.instance is { } gm) gm.indexOfScene = World.Scenes.ActiveScene.BuildIndex;
@@ -80,6 +85,7 @@ public sealed class DeliverSceneController : Component
         i = Math.Clamp(i, 0, chars.chars.Count - 1);
         var at = Character.Transform.Position;
         World.Destroy(Character);
+        CustomerName = chars.chars[i].Name.StartsWith(CustomerPrefix, StringComparison.Ordinal) ? chars.chars[i].Name[CustomerPrefix.Length..] : chars.chars[i].Name;
         var figure = World.Instantiate(chars.chars[i], canvas.Transform);
         figure.Name = "character";
         figure.Transform.Position = at;
@@ -176,6 +182,8 @@ public sealed class DeliverSceneController : Component
         }
         Celebrate();
         ReactionShown = true;
+        // The child's pizza goes into the album with the customer's verdict.
+        Album.PizzaAlbum.Keep(World, happyWithPizza, CustomerName);
         Reacted?.Invoke(World, happyWithPizza, ReactionText);
         yield return new Engine.Routines.WaitForSeconds(2f);
         StartCoroutine(waitFor2SecAndShowBtn());

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Game.Autoplay;
+using Game.Core;
+using Game.Scenes;
+using Game.Shell;
+using Game.Stations.Delivery;
+using Game.Stations.Ordering;
+using Game.Tests.Support;
+
+namespace Game.Tests.Delivery;
+
+public class DeliveryTests
+{
+    /// <summary>The delivery reached with the order made exactly (or, with <paramref name="wrong"/>, with another shape).</summary>
+    private static (GameHarness g, DeliverSceneController c) Delivery(bool wrong = false)
+    {
+        var g = new GameHarness();
+        g.Host.Step();
+        var gm = GameMenager.instance!;
+        var order = gm.orders!.orders[0];
+        gm.orderedPizza = order;
+        gm.charTemplateIndex = 1;
+        gm.pizza = new Pizza
+        {
+            dough = order.dough, shape = wrong ? Shapes.star : order.shape, putSauceOnPizza = order.putSauceOnPizza,
+            bakedOption = order.bakedOption,
+            toppings = order.toppings.Select(t => new Topping { name = t.name, OnPizzaSprite = t.OnPizzaSprite }).ToList(),
+            cheeses = order.cheeses.Select(c => new Cheese { name = c.name, OnPizzaSprite = c.OnPizzaSprite }).ToList(),
+            seasoning = order.seasoning.Select(s => new Seasoning { name = s.name, OnPizzaSprite = s.OnPizzaSprite }).ToList(),
+        };
+        gm.ShapeMask = g.Content.Sprite($"dough_shape_{gm.pizza.shape}");
+        gm.mask = g.Content.Sprite($"mask_{gm.pizza.shape}");
+        gm.textura = new Engine.Rendering.ReadableTexture("painted", 40, 40);
+        g.Open(DeliverySceneBuilder.Name);
+        return (g, g.World.MainCamera!.GetComponent<DeliverSceneController>()!);
+    }
+
+    [Theory]
+    [InlineData(false, DeliverSceneController.Happy, 1)]
+    [InlineData(true, DeliverSceneController.Unhappy, 2)]
+    public void The_customer_who_phoned_reacts_to_the_pizza_as_it_was_made(bool wrong, string line, int mood)
+    {
+        var (g, c) = Delivery(wrong);
+        Assert.Equal("Customer_" + c.CustomerName, g.Content.Characters.chars[1].Name);
+        Assert.True(g.Host.RunUntil(() => c.ReactionShown, 14f));
+        Assert.Contains(line, g.World.Log.Lines);
+        var figure = c.Character!;
+        Assert.Equal(mood, figure.GetComponent<Animator>()!.GetInteger("mood"));
+        Assert.Equal(!wrong, figure.GetComponent<Animator>()!.GetBool("happy"));
+        var reactions = figure.GetComponent<CharController>()!;
+        var cloud = c.dialogCloud!;
+        Assert.True(cloud.ActiveSelf);
+        var shown = cloud.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite!;
+        Assert.Contains(shown, wrong ? reactions.reactionsUnhappy : reactions.reactionsHappy);
+        Assert.Contains(cloud.Transform.GetChild(1).GameObject.GetComponent<Text>()!.Content,
+            wrong ? reactions.reactionsUnhappytxt : reactions.reactionsHappytxt);
+        // The customer stands in front of the courier's start now, behind the pizza.
+        Assert.Equal(c.startPosOfDeliveryChar!.Transform.Position, figure.Transform.Position);
+        Assert.True(figure.Transform.GetSiblingIndex() < c.deliveryPizza!.Transform.GetSiblingIndex()
+                    || c.deliveryPizza.Transform.Parent != figure.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_hand_over_runs_on_its_clock_and_the_button_waits_until_it_rests_in_the_middle()
+    {
+        var (g, c) = Delivery();
+        var steam = c.deliveryPizza!.Transform.GetChild(0).GameObject;
+        var button = c.TakeAnotherOrderBtn!;
+        var rest = button.Transform.Position;
+        Assert.Contains("PIZZA", g.World.Log.Lines);
+        g.Host.StepSeconds(1f + 1f); // the wait, then a second of the glide: the pizza is on the tray
+        Assert.Equal(c.deliveryCharPizzaPos!.Transform.Position.X, c.deliveryPizza.Transform.Position.X, 2);
+        Assert.True(steam.ActiveSelf);
+        g.Host.StepSeconds(0.9f);
+        Assert.False(steam.ActiveSelf); // gone only after 1.8 s of the glide
+        Assert.False(c.Checked);
+        g.Host.StepSeconds(1.2f);
+        Assert.True(c.Checked);
+
+        Assert.True(g.Host.RunUntil(() => c.ReactionShown, 10f));
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        Assert.True(g.Host.RunUntil(() => button.GetComponent<Button>()!.Interactable, 8f));
+        Assert.Equal(Vector3.Zero, button.Transform.Position);
+        Assert.True(button.GetComponent<Animator>()!.Enabled);
+
+        g.Host.Tap(button);
+        g.Host.Step();
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        var cover = g.World.Find(MenuManager.CoverPath)!.GetComponent<Animator>()!;
+        Assert.NotEqual("TransitionShow", cover.CurrentState);
+        g.Host.StepSeconds(2.1f);
+        Assert.Equal(rest, button.Transform.Position);
+        Assert.Equal("TransitionShow", cover.CurrentState);
+        Assert.True(GlobalVariables.takeAnotherOrder);
+        Assert.True(g.Host.RunUntil(() => g.Scene == MainSceneBuilder.Name, 4f));
+    }
+
+    [Fact]
+    public void The_delivered_pizza_is_the_childs_own_in_its_shape_with_its_toppings()
+    {
+        var (g, c) = Delivery();
+        var view = c.deliveryPizza!.GetComponent<DeliveredPizza>()!;
+        var made = GameMenager.instance!.pizza;
+        var holder = view.shapes.Single(h => h.ActiveSelf);
+        Assert.Equal(made.shape.ToString(), holder.Name);
+        Assert.Equal(made.toppings.Count + made.cheeses.Count + made.seasoning.Count, view.Layer!.Transform.ChildCount);
+        Assert.Same(GameMenager.instance.textura, view.Layer.GetComponent<RawImage>()!.Texture);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 1.0 })]
+    [InlineData(3, new[] { 10 / 24.0, 13 / 24.0, 1 / 24.0 })]
+    public void The_reaction_pick_is_uneven_the_last_picture_rare(int pictures, double[] shares)
+    {
+        var g = new GameHarness(seed: 11);
+        g.Host.Step();
+        var who = g.World.CreateObject("figure");
+        var c = who.AddComponent<CharController>();
+        for (int i = 0; i < pictures; i++)
+        {
+            c.reactionsHappy.Add(g.Content.Sprite($"reaction_happy_{i + 1}"));
+            c.reactionsHappytxt.Add($"text {i}");
+        }
+        const int draws = 24_000;
+        var counts = new int[pictures];
+        for (int i = 0; i < draws; i++)
+        {
+            int at = c.reactionsHappy.IndexOf(c.randomFromHappyList());
+            counts[at]++;
+            Assert.Equal($"text {at}", c.FromHappyListTxt());
+        }
+        for (int i = 0; i < pictures; i++) Assert.InRange(counts[i] / (double)draws, shares[i] - 0.015, shares[i] + 0.015);
+    }
+}
