@@ -3,8 +3,8 @@ using Game.Core;
 namespace Game.Autoplay;
 
 /// <summary>
-/// The one thing the autoplayer gets wrong on purpose in an order (when asked to): an extra topping that
-/// was not ordered, another dough, another shape, or the other bake. The pizza it means to make is the
+/// The one thing the autoplayer gets wrong on purpose in an order (when asked to): another topping in place
+/// of an ordered one (or one where none was ordered), another dough, another shape, or the other bake. The pizza it means to make is the
 /// order with that one change.
 /// </summary>
 public static class Mistake
@@ -33,7 +33,10 @@ public static class Mistake
                 var extra = toppings.toppingsCatgegories.Take(ToppingMenu.CategoryButtons).SelectMany(c => c.toppings)
                     .First(t => !t.video_unlocked && !order.toppings.Contains(t));
                 target.toppings.Add(extra);
-                return (target, $"a {extra.name} that was not ordered");
+                if (order.toppings.Count == 0) return (target, $"a {extra.name} that was not ordered");
+                // Extra toppings are welcome; a missing one is not.
+                target.toppings.Remove(order.toppings[0]);
+                return (target, $"a {extra.name} instead of the {order.toppings[0].name}");
             case "dough":
                 target.dough = doughs.First(d => d != order.dough);
                 return (target, $"the {target.dough.name} dough instead of the {order.dough?.name}");

@@ -20,15 +20,15 @@ public static class DeliverySceneBuilder
 {
     public const string Name = DeliverSceneController.SceneName;
 
-    public static readonly Vector2 CourierAt = new(-270, -200);
-    public static readonly Vector2 CustomerAt = new(290, -200);
+    public static readonly Vector2 CourierAt = new(-270, -150);
+    public static readonly Vector2 CustomerAt = new(290, -150);
 
     /// <summary>The middle of the courier's tray, from the courier's picture (its centre is the figure's centre).</summary>
-    public static readonly Vector2 TrayOffset = new(40, -30);
+    public static readonly Vector2 TrayOffset = new(0, -90);
 
-    public static readonly Vector2 PizzaStart = new(0, -730);
-    public const float PizzaScale = 0.45f;
-    public static readonly Vector2 CloudAt = new(-20, 600);
+    public static readonly Vector2 PizzaStart = new(0, -740);
+    public const float PizzaScale = 0.38f;
+    public static readonly Vector2 CloudAt = new(-20, 640);
     public static readonly Vector2 ButtonRest = new(0, -1300);
 
     public static void Build(SceneKit kit)
@@ -54,6 +54,7 @@ public static class DeliverySceneBuilder
         // The placeholder the customer who phoned takes the place of.
         c.Character = kit.Node("character", canvas, CustomerAt.X, CustomerAt.Y, 620, 1000);
 
+        kit.Image("PizzaStand", canvas, "board", PizzaStart.X, PizzaStart.Y - 20, 420, 420);
         var pizza = kit.Node("DeliveryPizza", canvas, PizzaStart.X, PizzaStart.Y, 10, 10);
         pizza.Transform.LocalScale = new Vector3(PizzaScale, PizzaScale, 1);
         var steam = kit.Image("Steam", pizza, "steam_puff", 0, 430, 300, 225);
@@ -89,10 +90,10 @@ public static class DeliverySceneBuilder
 
     private static void BuildCloud(SceneKit kit, GameObject canvas, DeliverSceneController c)
     {
-        var cloud = kit.Image("DialogCloud", canvas, "cloud", CloudAt.X, CloudAt.Y, 660, 620).GameObject;
-        var picture = kit.EmptyImage("Reaction", cloud, 0, 70, 260, 260);
+        var cloud = kit.Image("DialogCloud", canvas, "cloud", CloudAt.X, CloudAt.Y, 600, 564).GameObject;
+        var picture = kit.EmptyImage("Reaction", cloud, 0, 60, 250, 250);
         picture.PreserveAspect = true;
-        var text = kit.Label("ReactionText", cloud, "", 0, -150, 520, 130, 42);
+        var text = kit.Label("ReactionText", cloud, "", 0, -140, 470, 120, 40);
         text.ShrinkToFit = true;
         kit.Animate(cloud, new AnimatorController().State("PopIn", Clips.PopIn("PopIn")));
         cloud.SetActive(false);

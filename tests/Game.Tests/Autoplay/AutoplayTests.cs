@@ -17,10 +17,10 @@ public class AutoplayTests
     /// <summary>What the run showed: the stations in the order they came, and the made pizza against the order at each delivery.</summary>
     private sealed record Run(GameHarness G, AutoPlayer Player, List<string> Scenes, List<(Pizza Order, string? Dough, Shapes Shape)> Deliveries);
 
-    private static Run Play(int orders, float maxSeconds, ulong seed = 7)
+    private static Run Play(int orders, float maxSeconds, ulong seed = 7, bool mistakes = false)
     {
         var g = new GameHarness(seed);
-        var player = new AutoPlayer(g.World, 7, orders);
+        var player = new AutoPlayer(g.World, 7, orders, mistakes);
         var scenes = new List<string>();
         var deliveries = new List<(Pizza, string?, Shapes)>();
         for (int frame = 0; frame < maxSeconds * 60 && !player.QuitRequested; frame++)
@@ -70,6 +70,38 @@ public class AutoplayTests
         Assert.Equal(Route.Concat(Route), run.Scenes.Where(Route.Contains));
         Assert.All(run.Deliveries, d => Assert.Equal((d.Order.dough!.name, d.Order.shape), (d.Dough, d.Shape)));
         Assert.Equal(AutoPlayer.DeliveryScene, run.G.Scene);
+        Assert.Empty(Faults(run.G));
+    }
+
+    [Fact]
+    public void Orders_made_exactly_make_happy_customers_and_each_next_call_comes_without_the_title()
+    {
+        var run = Play(orders: 3, maxSeconds: 1200, seed: 4);
+
+        Assert.False(run.Player.Stuck);
+        Assert.Equal(3, run.Player.OrdersDelivered);
+        var log = run.G.World.Log.Lines;
+        Assert.Equal(3, log.Count(l => l == Stations.Delivery.DeliverSceneController.Happy));
+        Assert.DoesNotContain(Stations.Delivery.DeliverSceneController.Unhappy, log);
+        for (int i = 1; i <= 3; i++) Assert.Contains(log, l => l.StartsWith($"autoplay: order {i}: the customer is happy (\""));
+        // Back at the phone after each delivery, and the title (play button) only the first time.
+        Assert.Equal(3, run.Scenes.Count(s => s == "MainScene"));
+        Assert.Equal(1, log.Count(l => l == "Load all"));
+        Assert.Equal(2, log.Count(l => l == "Ponovo smo na main sceni 2"));
+        Assert.Empty(Faults(run.G));
+    }
+
+    [Fact]
+    public void With_mistakes_every_order_gets_one_thing_wrong_and_an_unhappy_customer()
+    {
+        var run = Play(orders: 4, maxSeconds: 1600, seed: 5, mistakes: true);
+
+        Assert.False(run.Player.Stuck);
+        var log = run.G.World.Log.Lines;
+        Assert.Equal(4, log.Count(l => l.Contains(": on purpose, ")));
+        Assert.Equal(4, log.Count(l => l == Stations.Delivery.DeliverSceneController.Unhappy));
+        Assert.DoesNotContain(Stations.Delivery.DeliverSceneController.Happy, log);
+        Assert.Equal(4, log.Count(l => l.Contains(": the customer is not happy (")));
         Assert.Empty(Faults(run.G));
     }
 

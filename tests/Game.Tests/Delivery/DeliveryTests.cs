@@ -15,9 +15,14 @@ namespace Game.Tests.Delivery;
 public class DeliveryTests
 {
     /// <summary>The delivery reached with the order made exactly (or, with <paramref name="wrong"/>, with another shape).</summary>
-    private static (GameHarness g, DeliverSceneController c) Delivery(bool wrong = false)
+    private static (GameHarness g, DeliverSceneController c) Delivery(bool wrong = false, string? albumFolder = null)
     {
         var g = new GameHarness();
+        if (albumFolder is not null)
+        {
+            g.World.Images = new Pictures.SkiaImageCodec();
+            Game.Album.PizzaAlbum.Open(g.World, albumFolder, g.Content.Pictures);
+        }
         g.Host.Step();
         var gm = GameMenager.instance!;
         var order = gm.orders!.orders[0];
@@ -58,7 +63,7 @@ public class DeliveryTests
         Assert.Contains(cloud.Transform.GetChild(1).GameObject.GetComponent<Text>()!.Content,
             wrong ? reactions.reactionsUnhappytxt : reactions.reactionsHappytxt);
         // The customer stands in front of the courier's start now, behind the pizza.
-        Assert.Equal(c.startPosOfDeliveryChar!.Transform.Position, figure.Transform.Position);
+        Assert.True(Vector3.Distance(c.startPosOfDeliveryChar!.Transform.Position, figure.Transform.Position) < 1e-4f);
         Assert.True(figure.Transform.GetSiblingIndex() < c.deliveryPizza!.Transform.GetSiblingIndex()
                     || c.deliveryPizza.Transform.Parent != figure.Transform.Parent);
     }
@@ -83,7 +88,7 @@ public class DeliveryTests
         Assert.True(g.Host.RunUntil(() => c.ReactionShown, 10f));
         Assert.False(button.GetComponent<Button>()!.Interactable);
         Assert.True(g.Host.RunUntil(() => button.GetComponent<Button>()!.Interactable, 8f));
-        Assert.Equal(Vector3.Zero, button.Transform.Position);
+        Assert.True(button.Transform.Position.Length() < 1e-4f);
         Assert.True(button.GetComponent<Animator>()!.Enabled);
 
         g.Host.Tap(button);
@@ -92,10 +97,30 @@ public class DeliveryTests
         var cover = g.World.Find(MenuManager.CoverPath)!.GetComponent<Animator>()!;
         Assert.NotEqual("TransitionShow", cover.CurrentState);
         g.Host.StepSeconds(2.1f);
-        Assert.Equal(rest, button.Transform.Position);
+        Assert.True(Vector3.Distance(rest, button.Transform.Position) < 1e-4f);
         Assert.Equal("TransitionShow", cover.CurrentState);
         Assert.True(GlobalVariables.takeAnotherOrder);
         Assert.True(g.Host.RunUntil(() => g.Scene == MainSceneBuilder.Name, 4f));
+    }
+
+    [Fact]
+    public void Each_delivered_pizza_goes_into_the_album_with_the_verdict()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pw-delivery-album-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (g, c) = Delivery(wrong: true, albumFolder: folder);
+            Assert.True(g.Host.RunUntil(() => c.ReactionShown, 14f));
+            var album = Game.Album.PizzaAlbum.Of(g.World)!;
+            Assert.True(album.WaitForWrites(TimeSpan.FromSeconds(30)));
+            var entry = Assert.Single(album.Entries());
+            Assert.False(entry.Happy);
+            Assert.Equal(c.CustomerName, entry.Customer);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

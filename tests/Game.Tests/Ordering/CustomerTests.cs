@@ -19,8 +19,9 @@ public class CustomerTests
             Assert.Equal(c.reactionsHappy.Count, c.reactionsHappytxt.Count);
             Assert.Equal(c.reactionsUnhappy.Count, c.reactionsUnhappytxt.Count);
             Assert.Equal(def.happyTexts, c.reactionsHappytxt);
-            Assert.All(c.reactionsHappy, s => Assert.Same(def.happy, s));
-            Assert.All(c.reactionsUnhappy, s => Assert.Same(def.unhappy, s));
+            // One reaction picture per text, the last of them the rare one.
+            Assert.Equal(c.reactionsHappy.Select((_, i) => $"reaction_happy_{i + 1}"), c.reactionsHappy.Select(s => s.Name));
+            Assert.Equal(c.reactionsUnhappy.Select((_, i) => $"reaction_unhappy_{i + 1}"), c.reactionsUnhappy.Select(s => s.Name));
         }
     }
 

@@ -114,7 +114,15 @@ public class TransitionRoutingTests
                 g.Host.Tap("ForwardBtnBake");
                 g.Host.Step();
             }
-            g.Host.Tap(g.Scene == "MakeSauce" ? SauceMixed(g) : g.Scene == "BakeAndSeasonings" ? "Canvas/PanelSeasoning/ForwardBtn" : "Canvas/ForwardBtn");
+            if (g.Scene == "checkOrderAndDeliverPizza") // the hand-over plays by itself, then the button comes
+                Assert.True(g.Host.RunUntil(() => g.World.Find("TakeAnotherOrderBtn")?.GetComponent<Engine.UI.Button>() is { Interactable: true }, 25f));
+            g.Host.Tap(g.Scene switch
+            {
+                "MakeSauce" => SauceMixed(g),
+                "BakeAndSeasonings" => "Canvas/PanelSeasoning/ForwardBtn",
+                "checkOrderAndDeliverPizza" => "TakeAnotherOrderBtn",
+                _ => "Canvas/ForwardBtn",
+            });
             var from = g.Scene;
             Assert.True(g.Host.RunUntil(() => g.Scene != from && g.Scene != "TransitionScene", 4f), $"stuck after {from}");
             route.Add(g.Scene);
