@@ -44,6 +44,9 @@ public sealed partial record AppOptions
     /// <summary>With autoplay, get one thing wrong on purpose in each order.</summary>
     public bool Mistakes { get; init; }
 
+    /// <summary>With autoplay in a window, save a picture of each station here.</summary>
+    public string? Shots { get; init; }
+
     /// <summary>Parses the arguments; null when the command line only asked for help or the version (already printed).</summary>
     public static AppOptions? Parse(string[] args)
     {
@@ -62,9 +65,10 @@ public sealed partial record AppOptions
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself, order after order (a demo)" };
         var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N customers have reacted", HelpName = "N" };
         var mistakes = new Option<bool>("--autoplay-mistakes") { Description = "With --autoplay, get one thing wrong on purpose in each order" };
+        var shots = new Option<string?>("--shots") { Description = "With --autoplay in a window, save a picture of each station in this folder", HelpName = "DIR" };
 
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
-        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes })
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes, shots })
             root.Options.Add(o);
         root.SetAction(_ => 0);
 
@@ -100,6 +104,9 @@ public sealed partial record AppOptions
         if (orderCount > 0 && !playsItself) throw new UsageException("--orders: only counts orders with --autoplay");
         bool wrongOnPurpose = result.GetValue(mistakes);
         if (wrongOnPurpose && !playsItself) throw new UsageException("--autoplay-mistakes: only with --autoplay");
+        string? shotsDir = result.GetValue(shots);
+        if (shotsDir is not null && !playsItself) throw new UsageException("--shots: only with --autoplay");
+        if (shotsDir is { Length: 0 }) throw new UsageException("--shots: needs a folder");
         var contentDir = result.GetValue(content) ?? DefaultContent();
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
@@ -122,6 +129,7 @@ public sealed partial record AppOptions
             Autoplay = playsItself,
             Orders = orderCount,
             Mistakes = wrongOnPurpose,
+            Shots = shotsDir,
         };
     }
 

@@ -192,6 +192,19 @@ public sealed class Session : IDisposable
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
         if (_player is ScriptPlayer script) script.Screenshot = window.RequestScreenshot;
+        if (_player is AutoPlayer auto && _o.Shots is { } shots)
+        {
+            try
+            {
+                Directory.CreateDirectory(shots);
+                auto.ShotsFolder = shots;
+                auto.Screenshot = window.RequestScreenshot;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Warning($"{shots}: the pictures cannot be saved there ({e.Message})");
+            }
+        }
         var afterTen = new FrameStats(skipFrames: 10);
         var loaded = new FrameStats(fromSeconds: 4);
         // Per scene too, so a station's frames can be held against another's.

@@ -28,7 +28,7 @@ public sealed class AutoPlayer : IInputSource
     public const float LongestPause = 0.6f;
 
     /// <summary>The last delivery stays on the screen this long before the run ends.</summary>
-    public const float LastDeliveryShownSeconds = 1f;
+    public const float LastDeliveryShownSeconds = 1.5f;
 
     private static readonly Dictionary<string, Func<IStationPlayer>> Players = Discover();
 
@@ -46,6 +46,30 @@ public sealed class AutoPlayer : IInputSource
     private double _quitAt = double.NaN;
     private readonly bool _mistakes;
     private bool _reactionSeen;
+    private double _reactionShotAt = double.NaN;
+    private int _shots;
+
+    /// <summary>
+    /// The moments worth a picture, by the move that follows them: each station just before it is left (its
+    /// work done), and the main scene with the order in its cloud.
+    /// </summary>
+    private static readonly Dictionary<string, string> ShotBefore = new()
+    {
+        ["take the order"] = "order",
+        ["on to the next station"] = "dough",
+        ["on to painting"] = "sauce",
+        ["on to the cheese and toppings"] = "painting",
+        ["on to the cheeses"] = "toppings",
+        ["on to the oven"] = "cheeses",
+        ["on to the seasonings"] = "oven",
+        ["on to the customer"] = "seasonings",
+    };
+
+    /// <summary>Where the pictures of a run go (with a window); none when unset.</summary>
+    public string? ShotsFolder { get; set; }
+
+    /// <summary>Saves a picture of the screen at the end of this frame (set by the window).</summary>
+    public Action<string>? Screenshot { get; set; }
 
     /// <param name="seed">Seeds the pauses only; the game's own random choices are left alone.</param>
     /// <param name="orders">Stop once this many orders reached the delivery (0: play on).</param>
@@ -81,6 +105,11 @@ public sealed class AutoPlayer : IInputSource
         double now = _game.Now;
         NoticeScene(now, events);
         WatchReaction(now);
+        if (!double.IsNaN(_reactionShotAt) && now >= _reactionShotAt)
+        {
+            _reactionShotAt = double.NaN;
+            Shoot("delivery");
+        }
 
         if (_gesture is null && !double.IsNaN(_quitAt) && now >= _quitAt)
         {
@@ -112,6 +141,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void Begin(Gesture g, double now)
     {
+        if (ShotBefore.TryGetValue(g.Label, out var shot)) Shoot(shot);
         _gesture = g;
         if (g.Label == _lastLabel) return;
         _lastLabel = g.Label;
@@ -178,6 +208,14 @@ public sealed class AutoPlayer : IInputSource
         OrdersDelivered++;
         World.Log.Info($"autoplay: order {OrdersTaken}: the customer is {(d.HappyWithPizza ? "happy" : "not happy")} (\"{d.ReactionText}\")");
         if (_orders > 0 && OrdersDelivered >= _orders) _quitAt = now + LastDeliveryShownSeconds;
+        _reactionShotAt = now + 0.8; // once the cloud has popped in
+    }
+
+    private void Shoot(string what)
+    {
+        if (ShotsFolder is null || Screenshot is null) return;
+        _shots++;
+        Screenshot(Path.Combine(ShotsFolder, $"{_shots:00}-{what}.png"));
     }
 
     private void Watch(double now)

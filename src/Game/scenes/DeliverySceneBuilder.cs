@@ -11,8 +11,8 @@ using Game.Stations.Delivery;
 namespace Game.Scenes;
 
 /// <summary>
-/// "checkOrderAndDeliverPizza": the shop front, the courier with an empty tray on the left, the customer who
-/// phoned on the right, the child's own pizza on the counter between them, the speech cloud for the
+/// "checkOrderAndDeliverPizza": the customer's front door, the courier with an empty tray on the left, the
+/// customer who phoned on the right, the child's own pizza handed up from below onto the tray, the speech cloud for the
 /// reaction, a confetti burst and a little rain cloud, and the take-another-order button waiting below the
 /// screen.
 /// </summary>
@@ -26,7 +26,7 @@ public static class DeliverySceneBuilder
     /// <summary>The middle of the courier's tray, from the courier's picture (its centre is the figure's centre).</summary>
     public static readonly Vector2 TrayOffset = new(0, -90);
 
-    public static readonly Vector2 PizzaStart = new(0, -740);
+    public static readonly Vector2 PizzaStart = new(0, -1180);
     public const float PizzaScale = 0.38f;
     public static readonly Vector2 CloudAt = new(-20, 640);
     public static readonly Vector2 ButtonRest = new(0, -1300);
@@ -54,7 +54,6 @@ public static class DeliverySceneBuilder
         // The placeholder the customer who phoned takes the place of.
         c.Character = kit.Node("character", canvas, CustomerAt.X, CustomerAt.Y, 620, 1000);
 
-        kit.Image("PizzaStand", canvas, "board", PizzaStart.X, PizzaStart.Y - 20, 420, 420);
         var pizza = kit.Node("DeliveryPizza", canvas, PizzaStart.X, PizzaStart.Y, 10, 10);
         pizza.Transform.LocalScale = new Vector3(PizzaScale, PizzaScale, 1);
         var steam = kit.Image("Steam", pizza, "steam_puff", 0, 430, 300, 225);
