@@ -158,7 +158,16 @@ public sealed class Session : IDisposable
         }
         if (_o.Bench)
         {
+            double played = frames / 60.0, wall = sw.Elapsed.TotalSeconds - setupMs / 1000;
+            long managed = GC.GetTotalMemory(forceFullCollection: true);
+            using var me = Process.GetCurrentProcess();
             Console.WriteLine(FormattableString.Invariant($"headless: content and first scene set up in {setupMs:0} ms"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"headless: {played:0} s of play in {wall:0.0} s ({played / wall:0}x real time)"));
+            if (_player is AutoPlayer auto)
+                Console.WriteLine(FormattableString.Invariant($"headless: {auto.OrdersDelivered} orders delivered, {played / Math.Max(1, auto.OrdersDelivered):0} s of play each"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"headless: managed memory after a full collection {managed / 1048576.0:0.0} MiB, working set {me.WorkingSet64 / 1048576.0:0} MiB (peak {me.PeakWorkingSet64 / 1048576.0:0} MiB)"));
             Console.WriteLine($"headless frame time: {stats}");
         }
     }
