@@ -73,8 +73,8 @@ public static class DeliverySceneBuilder
         view.bakedEggSprite = kit.Content.Sprite("egg_baked");
         c.deliveryPizza = pizza;
 
+        BuildEffects(kit, canvas, c); // behind the cloud, so the confetti never hides what the customer says
         BuildCloud(kit, canvas, c);
-        BuildEffects(kit, canvas, c);
 
         var again = kit.Button("TakeAnotherOrderBtn", canvas, "btn_another_order", ButtonRest.X, ButtonRest.Y, onClick: c.takeAnotherOrder);
         again.Interactable = false;

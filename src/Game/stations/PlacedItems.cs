@@ -59,6 +59,20 @@ public static class PlacedItems
     }
 
     /// <summary>
+    /// Puts a copy of <paramref name="template"/> under <paramref name="pizza"/> with its picture, at the world point
+    /// <paramref name="at"/> (depth 0), turned by where it lies; returns the copy and its local position.
+    /// </summary>
+    public static (GameObject Copy, Vector3 Local) Place(World world, GameObject template, GameObject pizza, Sprite? sprite, Vector3 at)
+    {
+        var copy = world.Instantiate(template, pizza.Transform);
+        Show(copy, sprite);
+        copy.Transform.Position = new Vector3(at.X, at.Y, 0);
+        var local = copy.Transform.LocalPosition;
+        copy.Transform.LocalRotation = TurnAt(local);
+        return (copy, local);
+    }
+
+    /// <summary>
     /// Draws the made pizza's toppings and then its cheeses again on <paramref name="pizza"/>, each a copy of the
     /// plain <paramref name="template"/>; copies of toppings named "egg" are added to <paramref name="eggs"/>.
     /// </summary>

@@ -39,6 +39,21 @@ public sealed class ExitCodeTests : IDisposable
         Assert.StartsWith($"pizza-workshop: {option}: the value is empty", Assert.Single(errors));
     }
 
+    [Theory]
+    [InlineData("--orders 2", "pizza-workshop: --orders: only counts orders with --autoplay")]
+    [InlineData("--autoplay-mistakes", "pizza-workshop: --autoplay-mistakes: only with --autoplay")]
+    [InlineData("--shots /tmp/pictures", "pizza-workshop: --shots: only with --autoplay")]
+    public void An_autoplay_option_without_autoplay_is_a_bad_option(string option, string message)
+    {
+        var args = new List<string> { "--headless", "--frames", "3", "--prefs", _run.Prefs, "--content", _run.Content };
+        args.AddRange(option.Split(' '));
+
+        var (code, errors) = _run.Run([.. args]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, Assert.Single(errors));
+    }
+
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(GameHarness.ContentDir, "fonts", "Quicksand-Bold.ttf"));
 
     // What to break, the file the message must name (below the content folder) and the rule it must give.

@@ -125,11 +125,7 @@ public sealed class CheeseToppingSceneController : Component
         PlayPlace();
         if (ToppingHint is { } hint) hint.stopTutorial = true;
 
-        var copy = World.Instantiate(chosen.onPizzaTemplate, pizza.Transform);
-        PlacedItems.Show(copy, chosen.OnPizzaSprite);
-        copy.Transform.Position = new Vector3(pos.X, pos.Y, 0);
-        var local = copy.Transform.LocalPosition;
-        copy.Transform.LocalRotation = PlacedItems.TurnAt(local);
+        var (copy, local) = PlacedItems.Place(World, chosen.onPizzaTemplate, pizza, chosen.OnPizzaSprite, pos);
         var record = new Topping { name = chosen.name, OnPizzaSprite = chosen.OnPizzaSprite, posOnPizza = local };
         if (copy.GetComponent<RectTransform>() is { } rect) rect.Size = PlacedItems.SizeOf(chosen.OnPizzaSprite, rect.Size);
         Made.toppings.Add(record);
@@ -147,11 +143,7 @@ public sealed class CheeseToppingSceneController : Component
         PlayPlace();
         if (CheeseHint is { } hint) hint.stopTutorial = true;
 
-        var copy = World.Instantiate(currentCheese.onPizzaTemplate, pizza.Transform);
-        PlacedItems.Show(copy, currentCheese.OnPizzaSprite);
-        copy.Transform.Position = new Vector3(pos.X, pos.Y, 0);
-        var local = copy.Transform.LocalPosition;
-        copy.Transform.LocalRotation = PlacedItems.TurnAt(local);
+        var (copy, local) = PlacedItems.Place(World, currentCheese.onPizzaTemplate, pizza, currentCheese.OnPizzaSprite, pos);
         Made.cheeses.Add(new Cheese { name = currentCheese.name, OnPizzaSprite = currentCheese.OnPizzaSprite, posOnPizza = local });
         copy.Transform.LocalScale = new Vector3(PlacedItems.ItemScale, PlacedItems.ItemScale, PlacedItems.ItemScale);
         if (TutorialCheeses is { ActiveSelf: true } hintObject)

@@ -379,11 +379,7 @@ public sealed class Baking_Seasoning_SceneController : Component
             SoundManager.Instance?.Play_ButtonClick();
             if (sprinkleSound is not null && SoundManager.StationSoundsOn) sprinkleSound.Play();
             if (SeasoningHint is { } hint) hint.stopTutorial = true;
-            var copy = World.Instantiate(currentSeasoning.onPizzaTemplate!, pizza!.Transform);
-            PlacedItems.Show(copy, currentSeasoning.OnPizzaSprite);
-            copy.Transform.Position = new Vector3(pos.X, pos.Y, 0);
-            var local = copy.Transform.LocalPosition;
-            copy.Transform.LocalRotation = PlacedItems.TurnAt(local);
+            var (_, local) = PlacedItems.Place(World, currentSeasoning.onPizzaTemplate!, pizza!, currentSeasoning.OnPizzaSprite, pos);
             Made.seasoning.Add(new Seasoning { name = currentSeasoning.name, OnPizzaSprite = currentSeasoning.OnPizzaSprite, posOnPizza = local });
         }
         if (SeasoningHint is { } h) h.stopTutorial = true;
