@@ -85,6 +85,7 @@ public static class CheeseToppingSceneBuilder
         c.categoryBtnsToppings = buttons;
         var glow = kit.Image("CategoryGlow", panel, "category_glow", 0, CategoryY, 250, 250);
         glow.GameObject.SetActive(false);
+        c.categoryGlow = glow.GameObject;
         string[] pictures = { "cat_meat_and_eggs", "cat_vegetables", "cat_seafood" };
         for (int i = 0; i < pictures.Length; i++)
         {
@@ -92,8 +93,6 @@ public static class CheeseToppingSceneBuilder
             var b = kit.Button("Category" + i, buttons, pictures[i], x, 0, 200, 200);
             var btn = b.GameObject.AddComponent<ToppingCategoryBtn>();
             b.OnClick.AddPersistent(btn, nameof(ToppingCategoryBtn.ChangeCategory));
-            b.OnClick.AddListener(() => glow.Transform.LocalPosition = new Vector3(x, CategoryY, 0));
-            b.OnClick.AddListener(() => glow.GameObject.SetActive(true));
             if (i == 0) c.meatBtnCat = b.GameObject;
         }
         glow.Transform.SetSiblingIndex(buttons.Transform.GetSiblingIndex()); // behind the buttons

@@ -78,6 +78,10 @@ public sealed class CheeseToppingSceneController : Component
         World.Find(MenuManager.CoverPath)?.GetComponent<Animator>()?.Play("TransitionHide");
         if (gm?.textura is { } tex && pizza?.GetComponent<RawImage>() is { } raw) raw.Texture = tex;
         makeCategoriesBtns();
+        // The shelf is never empty: the first category's list is open when the station opens.
+        if (categoryBtnsToppings?.GetComponentsInChildren<ToppingCategoryBtn>().FirstOrDefault() is { } first
+            && first.topping_category.toppings.Count > 0)
+            ShowList(first.topping_category);
         InitTexturesForPizzaShapes();
         if (gm is not null) gm.TutorialEnabledOnCheeseAndToppingsScene = false;
         int here = World.Scenes.ActiveScene.BuildIndex;
@@ -283,10 +287,19 @@ public sealed class CheeseToppingSceneController : Component
         }
     }
 
+    /// <summary>Shines behind the category button whose list is shown.</summary>
+    public GameObject? categoryGlow;
+
     public void ChangeCategory(Topping_Category tc)
     {
         SoundManager.Instance?.Play_ButtonClick2();
         currentTopping = null;
+        ShowList(tc);
+    }
+
+    /// <summary>Shows (and the first time fills) the list of category <paramref name="tc"/>, from its start.</summary>
+    private void ShowList(Topping_Category tc)
+    {
         var (content, other1, other2) = tc.name switch
         {
             ToppingMenu.Meat => (scrollMeat, scrollVege, scrollSea),
@@ -304,6 +317,12 @@ public sealed class CheeseToppingSceneController : Component
         if (content == scrollMeat) ChangeCategoryMeat(tc);
         else if (content == scrollVege) ChangeCategoryVege(tc);
         else ChangeCategorySea(tc);
+        if (categoryGlow is not null && categoryBtnsToppings?.GetComponentsInChildren<ToppingCategoryBtn>()
+                .FirstOrDefault(b => ReferenceEquals(b.topping_category.toppings, tc.toppings)) is { } button)
+        {
+            categoryGlow.SetActive(true);
+            categoryGlow.Transform.Position = button.Transform.Position;
+        }
     }
 
     public void ChangeCategoryMeat(Topping_Category tc) => Fill(scrollMeat, tc, ref meatLoaded);
