@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Physics;
@@ -104,9 +105,13 @@ public static class CheeseToppingSceneBuilder
         c.scrollSea.Transform.Parent!.GameObject.SetActive(false);
         c.toppingMenuBtnTemplate = MenuButtonTemplate(kit);
 
-        var hint = kit.Image("ToppingTutorial", panel, "hand_pointer", 160, CategoryY - 60);
-        hint.Enabled = false;
+        // The topping hint: a tap on the first topping of the meat list (the hint opens that list), then on the pizza.
+        var first = new Vector2(-ListWidth / 2 + 40 + MenuButtonSize / 2, ListY);
+        var hint = HintHands.Hand(kit, "ToppingTutorial", panel, first.X, first.Y, HintHands.BesideButton);
+        HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
         hint.GameObject.AddComponent<ToppingTutorial>().image = hint;
+        hint.GameObject.AddComponent<HandPicture>();
+        kit.Animate(hint.GameObject, TapThenPizza(first, nameof(ToppingTutorial.startCounterAgain)));
         c.TutorialTopping = hint.GameObject;
     }
 
@@ -180,10 +185,27 @@ public static class CheeseToppingSceneBuilder
             label.SetActive(false);
             c.cheesesLabelsNames.Add(label);
         }
-        var hint = kit.Image("CheeseTutorial", panel, "hand_pointer", 160, -300);
-        hint.Enabled = false;
+        var firstCheese = new Vector2(0, -440) + CheeseSlot(0);
+        var hint = HintHands.Hand(kit, "CheeseTutorial", panel, firstCheese.X, firstCheese.Y, HintHands.BesideButton);
+        HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
         hint.GameObject.AddComponent<CheeseTutorial>().image = hint;
+        hint.GameObject.AddComponent<HandPicture>();
+        kit.Animate(hint.GameObject, TapThenPizza(firstCheese, nameof(CheeseTutorial.startCourAgain)));
         c.TutorialCheeses = hint.GameObject;
+    }
+
+    /// <summary>
+    /// The hint of a panel where an item is chosen and then put on the pizza: "action" taps the item at
+    /// <paramref name="item"/>, goes to the pizza and taps it twice; "df" is the rest on the item.
+    /// </summary>
+    public static AnimatorController TapThenPizza(Vector2 item, string endEvent, Vector2? pizza = null)
+    {
+        var at = pizza ?? PizzaAt;
+        var action = new HintTour(item).Wait(0.3f).Tap().Go(at + new Vector2(-90, 40), 1.1f).Tap()
+            .Go(at + new Vector2(110, -60), 0.5f).Tap().Wait(0.3f).Clip("action", endEvent);
+        return new AnimatorController()
+            .State("df", HintTour.Rest("df", item), isDefault: true)
+            .State("action", action);
     }
 
     /// <summary>Two rows of three on the table.</summary>

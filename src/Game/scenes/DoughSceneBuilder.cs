@@ -380,9 +380,12 @@ public static class DoughSceneBuilder
         stretch.slider = BuildSlider(kit, content, "StretchSlider", "slider_icon_roll");
         stretch.ScrollShapes = BuildShapeList(kit, content, edge);
 
-        var hint = kit.Image("TutorialStretch", panel, "hand_pointer", 200, 0);
-        hint.Enabled = false;
-        hint.GameObject.AddComponent<DoughStretchTutorial>();
+        // The rolling hint: from the pin up over the dough and back down, twice.
+        var hint = HintHands.Hand(kit, "TutorialStretch", panel, 0, PinRestY, HintHands.BesideButton);
+        var rolling = hint.GameObject.AddComponent<DoughStretchTutorial>();
+        rolling.startPoint = kit.Node("StretchHintStart", panel, 0, PinRestY, 10, 10);
+        float[] path = { PinRestY, boardY - 200, boardY + 220, boardY - 200, boardY + 220 };
+        for (int i = 0; i < path.Length; i++) rolling.points.Add(kit.Node("StretchHintPoint" + i, panel, 0, path[i], 10, 10));
         controller.TutorialStretch = hint.GameObject;
         stretch.Tutorial = hint.GameObject;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Tutorials;
@@ -32,18 +33,34 @@ public static class MixingBowl
         return (group, bowl.GameObject, ladle);
     }
 
+    /// <summary>Where the ladle's handle is, in the panel's units (the ladle lies in the scaled bowl group).</summary>
+    private static Vector2 LadleHandle =>
+        DoughSceneBuilder.BowlAt + new Vector2(470, 150) * DoughSceneBuilder.BowlScale;
+
     /// <summary>The ingredient hint's hand, and the ladle hint's hand in its holder (shown when mixing starts).</summary>
     public static (GameObject hint, GameObject ladleHintHolder, GameObject ladleHint) Hints(SceneKit kit, GameObject panel)
     {
         var at = DoughSceneBuilder.BowlAt;
-        var hint = kit.Image("Tutorial", panel, "hand_pointer", 0, 0);
-        hint.Enabled = false;
+        var hint = HintHands.Hand(kit, "Tutorial", panel, 0, 0, HintHands.BesideIngredient);
         hint.GameObject.AddComponent<IngridientTutorial>();
 
+        // The ladle hint: from the ladle's handle onto the bowl, then it stirs there until its clip calls it back.
         var holder = kit.Node("LadleTutorialPanel", panel, 0, 0, 1080, 1920);
-        var ladleHint = kit.Image("LadleTutorial", holder, "hand_pointer", at.X + 300, at.Y + 100);
-        ladleHint.Enabled = false;
-        ladleHint.GameObject.AddComponent<LadleTutorial>().image = ladleHint;
+        var handle = LadleHandle;
+        var middle = new Vector2(at.X, at.Y + 110 * DoughSceneBuilder.BowlScale);
+        var from = kit.Node("LadleHintFrom", holder, handle.X, handle.Y, 10, 10);
+        var to = kit.Node("LadleHintTo", holder, middle.X - 150, middle.Y, 10, 10);
+        var ladleHint = HintHands.Hand(kit, "LadleTutorial", holder, handle.X, handle.Y, HintHands.BesideButton);
+        var swirl = kit.Image("Swirl", ladleHint.GameObject, "tap_ripple", HintHands.BesideButton.X, HintHands.BesideButton.Y);
+        swirl.GameObject.SetActive(false);
+        var lt = ladleHint.GameObject.AddComponent<LadleTutorial>();
+        lt.image = ladleHint;
+        lt.points = new() { from, to };
+        ladleHint.GameObject.AddComponent<HandPicture>();
+        var stir = new HintTour(middle - new Vector2(150, 0)).Stir(middle, 150, 2, 2.4f).Clip("ladleMixing", nameof(LadleTutorial.goBackAndWait7Sec));
+        kit.Animate(ladleHint.GameObject, new AnimatorController()
+            .State("entry", HintTour.Rest("entry", handle), isDefault: true)
+            .State("ladleMixing", stir));
         holder.SetActive(false);
         return (hint.GameObject, holder, ladleHint.GameObject);
     }

@@ -159,9 +159,18 @@ public static class OvenSceneBuilder
         forward.GameObject.SetActive(false);
         c.forwardBtnBakePanel = forward.GameObject;
 
-        var hint = kit.Image("BakingTutorial", panel, "hand_pointer", DialAt.X + 120, DialAt.Y - 80);
-        hint.Enabled = false;
-        hint.GameObject.AddComponent<BakingTutorial>().image = hint;
+        // The oven hint, once a visit: the two knobs, three turns of the timer dial, then the flame button.
+        var hint = HintHands.Hand(kit, "BakingTutorial", panel, TemperatureAt.X, TemperatureAt.Y, HintHands.BesideButton);
+        HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
+        var oven = hint.GameObject.AddComponent<BakingTutorial>();
+        oven.image = hint;
+        oven.buttonClock = start.GameObject;
+        hint.GameObject.AddComponent<HandPicture>();
+        var show = new HintTour(TemperatureAt).Wait(0.3f).Tap().Go(HeatersAt, 0.8f).Tap().Go(DialAt, 1.1f).Tap().Tap().Tap()
+            .Go(StartAt, 0.9f).Tap().Wait(0.2f).Clip("action", nameof(BakingTutorial.ShowElements), nameof(BakingTutorial.HideElements));
+        kit.Animate(hint.GameObject, new AnimatorController()
+            .State("def", HintTour.Rest("def", TemperatureAt), isDefault: true)
+            .State("action", show));
         c.bakingTutorial = hint.GameObject;
     }
 
@@ -210,9 +219,12 @@ public static class OvenSceneBuilder
         forward.OnClick.AddListener(() => kit.World.Find("Canvas")?.GetComponent<MenuManager>()?.GoToNext());
         DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
 
-        var hint = kit.Image("SeasoningTutorial", panel, "hand_pointer", 160, JarsAt.Y + 60);
-        hint.Enabled = false;
+        var firstJar = JarsAt + JarSlot(0);
+        var hint = HintHands.Hand(kit, "SeasoningTutorial", panel, firstJar.X, firstJar.Y, HintHands.BesideButton);
+        HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
         hint.GameObject.AddComponent<CheeseTutorial>().image = hint;
+        hint.GameObject.AddComponent<HandPicture>();
+        kit.Animate(hint.GameObject, CheeseToppingSceneBuilder.TapThenPizza(firstJar, nameof(CheeseTutorial.startCourAgain), SeasoningPizzaAt));
         c.seassoningTutorial = hint.GameObject;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Painting;
@@ -26,6 +27,9 @@ public static class PaintSceneBuilder
     public static readonly Vector2 BowlRest = new(-60, 400);
 
     public const float TopY = 500f;
+
+    /// <summary>Where the painting hint's hand points at the bowl: the bowl picture's lower right.</summary>
+    private static readonly Vector2 HintRest = BowlRest + new Vector2(300, 200);
 
     /// <summary>
     /// The bowl's picture sits up and to the right of the bowl's own point, so that tilted by 22° its lip is
@@ -73,9 +77,17 @@ public static class PaintSceneBuilder
         DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
         kit.Button("BackBtn", canvas, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoBack);
 
-        var hint = kit.Image("PaintTutorial", canvas, "hand_pointer", PlateAt.X + 200, PlateAt.Y);
-        hint.Enabled = false;
+        // The painting hint: the hand presses the bowl, brings it over the dough and swirls the sauce round.
+        var hint = HintHands.Hand(kit, "PaintTutorial", canvas, HintRest.X, HintRest.Y, HintHands.BesideButton);
+        HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
         hint.GameObject.AddComponent<PaintTutorial>().image = hint;
+        hint.GameObject.AddComponent<HandPicture>();
+        var over = PlateAt + new Vector2(-180, 60);
+        var paint = new HintTour(HintRest).Wait(0.3f).Tap().Go(over, 1.1f).Stir(PlateAt + new Vector2(0, 20), 180, 2, 2.6f)
+            .Go(HintRest, 0.8f).Clip("PaintTutorial", nameof(PaintTutorial.AnimationFinished_startTimer));
+        kit.Animate(hint.GameObject, new AnimatorController()
+            .State("rest", HintTour.Rest("rest", HintRest), isDefault: true)
+            .State("PaintTutorial", paint));
         controller.tutorial = hint.GameObject;
 
         kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);

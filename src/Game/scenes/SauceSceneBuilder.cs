@@ -338,9 +338,9 @@ public static class SauceSceneBuilder
 
         controller.CuttingObjHolder = kit.Node("CuttingObjHolder", panel, -1000, 120, 10, 10);
 
-        var hint = kit.Image("CutTutorial", panel, "hand_pointer", 0, 0);
-        hint.Enabled = false;
-        hint.GameObject.AddComponent<CuttingTutorial>();
+        // The fingertip runs just beside the cut line, clear of the knife standing on it.
+        var hint = HintHands.Hand(kit, "CutTutorial", panel, 0, 0, new Vector2(46, -30));
+        hint.GameObject.AddComponent<CuttingTutorial>().startPoint = stand;
         controller.CutTutorial = hint.GameObject;
         knifeScript.TutorialCut = hint.GameObject;
         panel.SetActive(false);

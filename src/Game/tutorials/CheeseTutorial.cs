@@ -1,27 +1,65 @@
 using System.Collections;
+using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Routines;
 using Engine.UI;
 
 namespace Game.Tutorials;
 
-/// <summary>The cheese hint (and the seasoning hint); for now it keeps the switches the stations set and shows no hand.</summary>
+/// <summary>
+/// The cheese hint (and, on the oven's seasoning panel, the seasoning hint): after 7 idle seconds the
+/// "action" animation taps an item and then the pizza; its last event calls <see cref="startCourAgain"/>.
+/// </summary>
 public sealed class CheeseTutorial : Component
 {
     public Image? image;
-    public int counter;
+    public Vector3 startPos;
     public bool stopTutorial;
+    public int counter;
+    public GameObject? pointOfPizza;
     public bool tuorialInThisSceneEnabled = true;
+
+    private Animator? Anim => GetComponent<Animator>();
 
     protected override void Start()
     {
+        HintHand.LetPointerThrough(GameObject);
         image ??= GetComponent<Image>();
-        if (image is not null) image.Enabled = false;
+        startPos = Transform.Position;
     }
 
-    /// <summary>The idle count that leads to the hint.</summary>
     public IEnumerator waitFor7sec()
     {
+        if (!tuorialInThisSceneEnabled) yield break;
+        if (Anim is { } anim) anim.Enabled = false;
+        if (stopTutorial) yield break;
+        Log.Info("waitFor7sec");
+        while (counter < 7)
+        {
+            yield return new WaitForSeconds(1f);
+            if (!stopTutorial) counter++;
+        }
+        if (counter == 7) startTutorial();
+    }
+
+    public void startTutorial()
+    {
+        if (!tuorialInThisSceneEnabled) return;
         counter = 0;
-        yield break;
+        Log.Info("Tutorial start");
+        if (Anim is { } anim)
+        {
+            anim.Enabled = true;
+            anim.Play("action");
+        }
+    }
+
+    /// <summary>A demonstration has ended: back to rest and count again.</summary>
+    public void startCourAgain()
+    {
+        StopAllCoroutines();
+        Anim?.Play("df");
+        if (GameObject.ActiveInHierarchy) StartCoroutine(waitFor7sec());
     }
 }

@@ -1,27 +1,78 @@
+using System.Collections;
+using System.Numerics;
 using Engine.Core;
+using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
 
 namespace Game.Tutorials;
 
-/// <summary>The cutting hint: where the current cut line runs. The hand that shows the stroke comes with the hints.</summary>
+/// <summary>The cutting hint: the hand runs down the current cut line, from one end to the other.</summary>
 public sealed class CuttingTutorial : Component
 {
+    public GameObject? startPoint;
+    public GameObject? point1;
+    public GameObject? point2;
+    public int counter;
+    public bool tutorialEnabled = true;
     public Image? image;
-    public GameObject? p1;
-    public GameObject? p2;
+    public GameObject? HolderForCut;
+    public int index;
     public bool tuorialInThisSceneEnabled = true;
 
     protected override void Start()
     {
-        image ??= GetComponent<Image>();
-        if (image is not null) image.Enabled = false;
-        if (World.MainCamera?.GetComponent<SauceSceneCotroller>() is { tutorialsEnabled: false }) tuorialInThisSceneEnabled = false;
+        HintHand.LetPointerThrough(GameObject);
+        image = GetComponent<Image>();
     }
 
-    public void ChangePoints(GameObject? from, GameObject? to)
+    protected override void Update()
     {
-        p1 = from;
-        p2 = to;
+        if (image is null || tutorialEnabled) return;
+        image.Enabled = false;
+        counter = 0;
+        if (startPoint is not null) Transform.Position = startPoint.Transform.Position;
+    }
+
+    /// <summary>A new cut line to show; a count cut short by hiding the hint goes on where it stopped.</summary>
+    public void ChangePoints(GameObject? p1, GameObject? p2)
+    {
+        point1 = p1;
+        point2 = p2;
+        if (p1 is not null) Transform.Position = p1.Transform.Position;
+        Transform.SetAsLastSibling();
+        if (GameObject.ActiveInHierarchy) StartCoroutine("waitFor7sec");
+    }
+
+    private IEnumerator waitFor7sec()
+    {
+        if (!tuorialInThisSceneEnabled) yield break;
+        Transform.SetAsLastSibling();
+        Log.Info("waitFor7sec");
+        while (counter < 7)
+        {
+            yield return new WaitForSeconds(1f);
+            if (tutorialEnabled) counter++;
+        }
+        if (counter == 7) StartCoroutine("ShowTutorial");
+    }
+
+    private IEnumerator ShowTutorial()
+    {
+        if (!tuorialInThisSceneEnabled) yield break;
+        image ??= GetComponent<Image>();
+        if (image is not null) image.Enabled = true;
+        float moveTime = 0f;
+        counter = 0;
+        while (moveTime < 2f && tutorialEnabled)
+        {
+            moveTime += Time.DeltaTime;
+            yield return WaitForEndOfFrame.Instance;
+            if (point1 is null || point2 is null) continue;
+            Transform.Position = Vector3.Lerp(point1.Transform.Position, point2.Transform.Position, Math.Clamp(moveTime * 0.5f, 0f, 1f));
+        }
+        counter = 0;
+        StartCoroutine("waitFor7sec");
+        if (image is not null) image.Enabled = false;
+        index = 0;
     }
 }

@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Core;
+using Engine.Routines;
 using Engine.UI;
 using Game.Stations;
 
 namespace Game.Tutorials;
 
-/// <summary>The rolling hint of the dough station; for now it keeps its switches and shows no hand.</summary>
+/// <summary>The rolling hint of the dough station: the hand follows the rolling path, step by step.</summary>
 public sealed class DoughStretchTutorial : Component
 {
     public GameObject? startPoint;
@@ -14,22 +16,84 @@ public sealed class DoughStretchTutorial : Component
     public int counter;
     public bool tutorialEnabled = true;
     public Image? image;
+    private int index;
     public List<GameObject> points = new();
     public bool tuorialInThisSceneEnabled = true;
 
+    private Vector3 Rest => startPoint?.Transform.Position ?? Transform.Position;
+
+    private Vector3 Point(int i) => i < points.Count ? points[i].Transform.Position : Transform.Position;
+
     protected override void Start()
     {
+        HintHand.LetPointerThrough(GameObject);
         image = GetComponent<Image>();
-        if (image is not null) image.Enabled = false;
+        Hand(false);
         tuorialInThisSceneEnabled = CheckIfTutorialsEnabled();
     }
 
+    protected override void Update()
+    {
+        if (image is null || tutorialEnabled) return;
+        Hand(false);
+        counter = 0;
+        Transform.Position = Rest;
+    }
+
     public bool CheckIfTutorialsEnabled() =>
-        World.Scenes.ActiveScene.Name != "MakeDough"
+        World.Scenes.ActiveScene.Name != DoughSceneController.SceneName
         || (World.MainCamera?.GetComponent<DoughSceneController>()?.tutorialsEnabled ?? true);
 
     private IEnumerator waitFor7sec()
     {
-        yield break;
+        if (!tuorialInThisSceneEnabled) yield break;
+        image ??= GetComponent<Image>();
+        Transform.Position = Rest;
+        Hand(false);
+        Log.Info("waitFor7sec");
+        while (counter < 7)
+        {
+            yield return new WaitForSeconds(1f);
+            if (tutorialEnabled) counter++;
+        }
+        if (counter == 7) Begin("ShowTutorial");
+    }
+
+    /// <summary>One step of the path: the first eases in from where the hand is, the others take a second each.</summary>
+    private IEnumerator ShowTutorial()
+    {
+        image ??= GetComponent<Image>();
+        Hand(true);
+        float moveTime = 0f;
+        counter = 0;
+        while (moveTime < 2f && tutorialEnabled)
+        {
+            moveTime += Time.DeltaTime;
+            yield return WaitForEndOfFrame.Instance;
+            Transform.Position = index == 0
+                ? Vector3.Lerp(Transform.Position, Point(1), moveTime / 6f)
+                : Vector3.Lerp(Point(index), Point(index + 1), Math.Clamp(moveTime, 0f, 1f));
+        }
+        counter = 0;
+        if (index + 2 < points.Count)
+        {
+            index++;
+            Begin("ShowTutorial");
+            yield break;
+        }
+        Begin("waitFor7sec");
+        Hand(false);
+        index = 0;
+        Transform.Position = Rest;
+    }
+
+    private void Hand(bool shown)
+    {
+        if (image is not null) image.Enabled = shown;
+    }
+
+    private void Begin(string routine)
+    {
+        if (GameObject.ActiveInHierarchy) StartCoroutine(routine);
     }
 }

@@ -93,7 +93,8 @@ public class StationFlowTests
         Assert.Same(earlier.DoughPicture, d.Img(d.Stretch.DoughBeforeStretch).Sprite);
         Assert.Same(earlier.StetchDough, d.Img(d.Stretch.Dough).Sprite);
         Assert.Equal(earlier.color.WithAlpha(0f), d.Img(d.Stretch.Dough).Color);
-        Assert.Equal(5, d.C.TutorialStretch!.GetComponent<Game.Tutorials.DoughStretchTutorial>()!.counter);
+        // The rolling hint's count began at 5 when the panel opened, a second ago: its hand comes a second from now.
+        Assert.Equal(6, d.C.TutorialStretch!.GetComponent<Game.Tutorials.DoughStretchTutorial>()!.counter);
         Assert.Equal(earlier.ingridients.Count, d.C.ingridientsOnTable.Count(s => s.ActiveSelf));
         Assert.Empty(d.C.DoughTypes!.Transform.Children);
         Assert.Equal(3, d.Gm.indexOfScene);

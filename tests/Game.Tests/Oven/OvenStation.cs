@@ -13,7 +13,9 @@ namespace Game.Tests.Oven;
 /// <summary>The oven as reached from the cheese and topping station, with a painted heart carrying an egg, salami and a cheese.</summary>
 public sealed class OvenStation
 {
-    public OvenStation(bool sauce = true, Action<GameMenager>? before = null, bool fromToppings = true)
+    /// <param name="hints">The oven hint plays a second after the station opens and holds the flame button meanwhile;
+    /// most tests are about the oven itself, so it is off unless asked for.</param>
+    public OvenStation(bool sauce = true, Action<GameMenager>? before = null, bool fromToppings = true, bool hints = false)
     {
         G = new GameHarness();
         G.Host.Step();
@@ -33,6 +35,7 @@ public sealed class OvenStation
             new() { name = "salami", OnPizzaSprite = Pic("salami"), posOnPizza = new Vector3(90, -20, 0) },
         };
         gm.pizza.cheeses = new List<Cheese> { new() { name = "mozzarella", OnPizzaSprite = gm.cheeses!.cheeses[0].OnPizzaSprite } };
+        gm.TutorialEnabledOnBakingScene = hints;
         before?.Invoke(gm);
         G.Open(OvenSceneBuilder.Name);
         G.Host.StepSeconds(1f);

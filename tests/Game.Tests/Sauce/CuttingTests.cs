@@ -103,6 +103,9 @@ public class CuttingTests
         s.CutAll();
         Assert.False(hint.stopTutorial);
         Assert.True(hint.tutorialEnabled);
-        Assert.Equal(6, hint.counter);
+        // The cut pieces get their drag hint a second later.
+        int before = s.World.Log.Lines.Count(l => l.Contains("SHOWTUTORIAL"));
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal(before + 1, s.World.Log.Lines.Count(l => l.Contains("SHOWTUTORIAL")));
     }
 }

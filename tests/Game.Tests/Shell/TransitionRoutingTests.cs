@@ -109,6 +109,9 @@ public class TransitionRoutingTests
                     g.Host.Tap("clock");
                     g.Host.Step();
                 }
+                // The oven hint holds the flame button while it shows how the oven works.
+                Assert.True(g.Host.RunUntil(() => g.World.Find("StartBtn")?.GetComponent<Engine.UI.Button>() is { Enabled: true }
+                    && g.World.FindObjectOfType<Game.Tutorials.BakingTutorial>() is not { tutorialPlaying: true }, 15f));
                 g.Host.Tap("StartBtn");
                 Assert.True(g.Host.RunUntil(() => g.World.Find("ForwardBtnBake") is { ActiveInHierarchy: true }, 10f));
                 g.Host.Tap("ForwardBtnBake");

@@ -64,20 +64,28 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         if (!InDough) bowl = SauceController?.bowl;
     }
 
+    /// <summary>This drag closed the hint's gate and blocked it (the hint was not blocked already).</summary>
+    private bool silencedHint;
+
+    private void SilenceHint()
+    {
+        if (Hint is not { } hint) return;
+        silencedHint = !hint.stopTutorial;
+        hint.tutorialEnabled = false;
+        hint.stopTutorial = true;
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         returnStreightToStart = false;
+        silencedHint = false;
         siblingsIndex = Transform.GetSiblingIndex();
         if (InDough)
         {
             Transform.SetAsLastSibling();
             if (FillingPanelShown)
             {
-                if (Hint is { } hint)
-                {
-                    hint.tutorialEnabled = false;
-                    hint.stopTutorial = true;
-                }
+                SilenceHint();
                 Transform.SetAsLastSibling();
                 if (labelName is not null && Transform.Parent is { } parent)
                     labelName.Transform.SetSiblingIndex(parent.ChildCount - 1);
@@ -91,11 +99,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         if (current && FillingPanelShown)
         {
             Transform.SetAsLastSibling();
-            if (Hint is { } hint)
-            {
-                hint.tutorialEnabled = false;
-                hint.stopTutorial = true;
-            }
+            SilenceHint();
         }
         if (RemainingCutts > 0 && current)
         {
@@ -122,9 +126,12 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
             {
                 hint.tutorialEnabled = true;
                 hint.counter = 5;
+                // Dropped short of the bowl: the block this drag set would otherwise keep the hand away for good.
+                if (silencedHint && !bowlCollEntered) hint.restartAfterMissedDrop();
             }
             returnStreightToStart = true;
         }
+        silencedHint = false;
     }
 
     public void OnTriggerEnter2D(Collider2D other)

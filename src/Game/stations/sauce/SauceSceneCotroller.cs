@@ -225,15 +225,17 @@ public sealed class SauceSceneCotroller : Component
         if (currentIngridient is null || indexForCut >= currentIngridient.intCuttingTimes)
         {
             Log.Info("Cutting finished");
+            // The hint is freed first (a drag that opened the board blocked it and closed its gate); pointing it at
+            // the cut pieces then shows the filling panel again and starts the count that AllCutted brings to 6,
+            // so the drag hint comes a second later.
+            Hint?.startTutorial();
             if (slot is not null)
             {
                 slot.RemainingCutts = 0;
                 if (slot.Transform.ChildCount > 1) slot.Transform.GetChild(1).GameObject.SetActive(true);
                 Hint?.setNewIngridientForTutorial(slot.Transform.Position, fillPoint, true);
             }
-            // The filling panel (where the hint lives) is shown again first: a hint on a hidden panel starts nothing.
             AllCutted();
-            Hint?.startTutorial();
             return;
         }
         BringCutObject(currentIngridient.cutHorizontal ? currentIngridient.cutObjectHorizontal : currentIngridient.cutObject);
@@ -248,13 +250,7 @@ public sealed class SauceSceneCotroller : Component
             if (slot.GetComponent<Image>() is { } image && currentIngridient?.cuttedSprite is { } cut) image.Sprite = cut;
             slot.enabledForDrag = true;
         }
-        if (Hint is { } hint)
-        {
-            hint.counter = 6;
-            // A drag that opened the board closed the hint's gate; the cut pieces still want their hint.
-            hint.stopTutorial = false;
-            hint.tutorialEnabled = true;
-        }
+        if (Hint is { } hint) hint.counter = 6;
         GoToMakeSauce();
     }
 
