@@ -13,8 +13,12 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class PreferencesStore
 {
-    /// <summary>Seconds between the last change and the automatic write.</summary>
+    /// <summary>The longest a change waits in memory before it is on disk (while the disk takes it).</summary>
     public const double SaveDelay = 0.5;
+
+    /// <summary>Age of the oldest unsaved change at which the automatic write starts: earlier than the promise,
+    /// so the frame that notices it and the write itself still end inside the half second.</summary>
+    public const double WriteAfter = 0.4;
 
     /// <summary>The longest wait between tries while the disk keeps refusing a save.</summary>
     private const double LongestRetry = 30;
@@ -29,7 +33,7 @@ public sealed class PreferencesStore
     private bool _dirty;
     private double _changedAt = double.NaN;
     private double _now;
-    private double _wait = SaveDelay; // grows while saves fail, back to SaveDelay after one succeeds
+    private double _wait = WriteAfter; // grows while saves fail, back to WriteAfter after one succeeds
     private bool _failureReported;
     private bool _memoryOnly; // the file could not be read: writing would destroy what it holds
     private bool _memoryOnlyReported;
@@ -117,7 +121,8 @@ public sealed class PreferencesStore
         if (double.IsNaN(_changedAt)) _changedAt = _now;
     }
 
-    /// <summary>Called each frame with the clock; writes the file once a change has settled.</summary>
+    /// <summary>Called each frame with the clock; writes the file once the oldest unsaved change is <see cref="WriteAfter"/> old,
+    /// so a stream of changes is still written twice a second.</summary>
     public void Tick(double now)
     {
         _now = now;
@@ -171,7 +176,7 @@ public sealed class PreferencesStore
             written = false;
             FlushFolder(folder); // the rename lives in the folder; a failure here is no reason to call the save failed
             _dirty = false;
-            _wait = SaveDelay;
+            _wait = WriteAfter;
             _failureReported = false;
             return true;
         }
@@ -218,7 +223,14 @@ public sealed class PreferencesStore
 
     private void Load(Func<string, string> read)
     {
-        if (Path is null || !File.Exists(Path)) return;
+        if (Path is null) return;
+        if (Directory.Exists(Path))
+        {
+            // Nothing the store wrote: out of the way (kept whole), so the next save has its place back.
+            MoveAside("a folder is in its place", Directory.Move);
+            return;
+        }
+        if (!File.Exists(Path)) return;
         string text;
         try
         {
@@ -255,7 +267,7 @@ public sealed class PreferencesStore
         if (fault is null) return;
         _ints.Clear();
         _strings.Clear();
-        MoveAside(fault);
+        MoveAside(fault, (from, to) => File.Move(from, to, overwrite: false));
     }
 
     /// <summary>Takes the values from <paramref name="text"/>; returns what is wrong with it, or null.</summary>
@@ -305,7 +317,7 @@ public sealed class PreferencesStore
     };
 
     /// <summary>Keeps the damaged file for a look by hand: never over an earlier copy, even from the same second.</summary>
-    private void MoveAside(string fault)
+    private void MoveAside(string fault, Action<string, string> move)
     {
         var stamp = $"{Path}.damaged-{_clock():yyyyMMdd-HHmmss}";
         for (int n = 1; n <= 1000; n++)
@@ -314,11 +326,11 @@ public sealed class PreferencesStore
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                File.Move(Path!, aside, overwrite: false);
+                move(Path!, aside);
                 _log?.Warning($"Preferences file {Path} was damaged ({fault}); moved it to {aside} and started empty");
                 return;
             }
-            catch (IOException) when (File.Exists(aside))
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
             {
                 // taken between the look and the move: the next number
             }
