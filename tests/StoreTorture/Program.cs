@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace StoreTorture;
@@ -10,7 +11,8 @@ namespace StoreTorture;
 /// "start N" (the changes found in the file), "changed N T" (change N made right after the store's tick at
 /// T seconds of this process's clock), "saved N" (the store reported changes up to N written), "log L".
 /// The second argument, "often", adds a save after every change so kills land in the middle of a write more
-/// often; otherwise only the store's own schedule writes.
+/// often; otherwise only the store's own schedule writes. With "signal", SIGTERM or Ctrl+C ends the loop the
+/// way the game's does: the store is saved ("saved N"), "stopped" is said and the exit code is 0.
 /// </summary>
 internal static class Program
 {
@@ -18,6 +20,7 @@ internal static class Program
     {
         if (args.Length < 1) return 2;
         bool often = args.Length > 1 && args[1] == "often";
+        using var signals = args.Length > 1 && args[1] == "signal" ? new StopSignals() : null;
         var log = new Log();
         log.AddSink(line => Say("log " + line));
         var store = PreferencesStore.Open(args[0], log);
@@ -29,7 +32,7 @@ internal static class Program
         var filler = new char[64 * 1024];
         Array.Fill(filler, 'x');
         var clock = Stopwatch.StartNew();
-        while (true)
+        while (signals?.Requested != true)
         {
             double now = clock.Elapsed.TotalSeconds;
             bool wasDirty = store.IsDirty;
@@ -46,6 +49,9 @@ internal static class Program
             if (often && store.Save()) Say($"saved {n}");
             Thread.Sleep(random.Next(4));
         }
+        if (store.Save()) Say($"saved {n}");
+        Say("stopped");
+        return 0;
     }
 
     private static void Say(string line) => Console.Out.WriteLine(line);

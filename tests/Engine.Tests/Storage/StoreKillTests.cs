@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
@@ -64,11 +65,41 @@ public sealed class StoreKillTests : IDisposable
         Assert.True(onDisk > 0);
     }
 
+    [Theory]
+    [InlineData(UnixSignal.Terminate)]
+    [InlineData(UnixSignal.Interrupt)]
+    public void Stopped_by_a_signal_the_child_saves_even_its_last_change_and_ends_cleanly(int signal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var random = new Random();
+        int onDisk = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            // Changes come every few milliseconds, so the last ones are always younger than the schedule's wait.
+            var (lines, code) = Run(0.05 + random.NextDouble() * 0.5, "signal", p => UnixSignal.Send(p.Id, signal));
+            Assert.Equal($"start {onDisk}", lines[0]);
+            Assert.True(code == 0, $"round {round}: exit code {code}; the child said {string.Join(" | ", lines.TakeLast(3))}");
+            Assert.Equal("stopped", lines[^1]);
+            int last = lines.Where(l => l.StartsWith("changed ")).Select(l => int.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).Max();
+
+            var log = new Log();
+            int count = PreferencesStore.Open(File, log).GetInt("count");
+            Assert.Empty(log.Lines);
+            Assert.Equal(last, count);
+            onDisk = count;
+        }
+    }
+
     /// <summary>Starts the child, kills it once it reports a change made <paramref name="seconds"/> into its run, and returns all it said.</summary>
-    private List<string> KillAt(double seconds, bool often)
+    private List<string> KillAt(double seconds, bool often) =>
+        Run(seconds, often ? "often" : "scheduled", p => p.Kill()).Lines;
+
+    /// <summary>Starts the child in <paramref name="mode"/>, ends it with <paramref name="end"/> once it reports a change made
+    /// <paramref name="seconds"/> into its run, and returns all it said and its exit code.</summary>
+    private (List<string> Lines, int Code) Run(double seconds, string mode, Action<Process> end)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "StoreTorture.dll");
-        var info = new ProcessStartInfo(DotnetHost(), [child, File, often ? "often" : "scheduled"])
+        var info = new ProcessStartInfo(DotnetHost(), [child, File, mode])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -86,16 +117,26 @@ public sealed class StoreKillTests : IDisposable
                 lines.Add(line);
                 if (line.StartsWith("changed ") && double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture) >= seconds) break;
             }
+            end(process);
+            // What the child said before it ended is still in the pipe; each line went out in one write, so none is cut.
+            while (true)
+            {
+                var read = process.StandardOutput.ReadLineAsync();
+                if (!read.Wait(Stuck)) throw new Xunit.Sdk.XunitException("the child did not end");
+                if (read.Result is not { } line) break;
+                lines.Add(line);
+            }
+            if (!process.WaitForExit(Stuck)) throw new Xunit.Sdk.XunitException("the child did not end");
+            return (lines, process.ExitCode);
         }
         finally
         {
-            process.Kill();
-            process.WaitForExit();
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
         }
-        // What the child said before it died is still in the pipe; each line went out in one write, so none is cut.
-        for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
-            lines.Add(line);
-        return lines;
     }
 
     private static string DotnetHost()

@@ -40,4 +40,25 @@ public sealed class StoredProgressTests : IDisposable
         var line = Assert.Single(errors, e => e.Contains(_run.Prefs));
         Assert.Contains(copy, line);
     }
+
+    [Theory]
+    [InlineData(GameProcess.Terminate)]
+    [InlineData(GameProcess.Interrupt)]
+    public void A_signal_ends_the_game_the_usual_way_and_what_it_stored_reaches_the_file(int signal)
+    {
+        if (OperatingSystem.IsWindows()) return; // Unix signals
+        File.WriteAllText(_run.Prefs, "{\"ints\": {\"appStartedNumber\": 1, \"alreadyRated\": 1}}");
+        using var game = new GameProcess("--headless", "--autoplay", "--mute", "--prefs", _run.Prefs, "--content", _run.Content);
+        // An order taken means the splash counted this start and the game is in its loop.
+        game.WaitFor(l => l.StartsWith("autoplay: order 1 taken"));
+
+        game.Signal(signal);
+
+        int code = game.WaitForExit();
+        Assert.True(code == 0, $"exit code {code}: {string.Join(" | ", game.Errors.TakeLast(5))}");
+        var log = new Log();
+        Assert.Equal(2, PreferencesStore.Open(_run.Prefs, log).GetInt("appStartedNumber"));
+        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:"));
+    }
 }
