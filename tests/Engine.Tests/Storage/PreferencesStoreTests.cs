@@ -200,13 +200,41 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadFailures))]
-    public void A_file_that_cannot_be_read_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
+    public void A_file_that_cannot_be_read_is_moved_aside_whole_and_the_store_starts_with_defaults_and_saves(Exception failure)
+    {
+        Directory.CreateDirectory(_dir);
+        const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
+        System.IO.File.WriteAllText(File, unlocks);
+        var at = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        var earlier = File + ".damaged-20240506-070809";
+        System.IO.File.WriteAllText(earlier, "an earlier copy");
+        var log = new Log();
+        var store = PreferencesStore.Open(File, log, _ => throw failure, () => at);
+
+        Assert.False(store.HasKey("Coins"));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("Warning:", line);
+        Assert.Contains($"{File} could not be read ({failure.Message})", line);
+        Assert.Contains(earlier + "-2", line);
+        Assert.Equal(unlocks, System.IO.File.ReadAllText(earlier + "-2"));
+        Assert.Equal("an earlier copy", System.IO.File.ReadAllText(earlier));
+
+        store.SetInt("Coins", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferencesStore.Open(File, log).GetInt("Coins"));
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_can_neither_be_read_nor_moved_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
     {
         Directory.CreateDirectory(_dir);
         const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
         System.IO.File.WriteAllText(File, unlocks);
         var rig = new Rig(1f / 16);
-        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow);
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow,
+            (_, _) => throw new UnauthorizedAccessException("the folder is read-only"));
 
         var store = rig.World.Prefs;
         Assert.False(store.HasKey("Coins"));
@@ -214,6 +242,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.StartsWith("Warning:", line);
         Assert.Contains(File, line);
         Assert.Contains(failure.Message, line);
+        Assert.Contains("the folder is read-only", line);
 
         store.SetInt("Coins", 1);
         rig.Host.StepSeconds(10);
