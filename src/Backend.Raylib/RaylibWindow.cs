@@ -218,11 +218,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed, the game quits, the script (or autoplay) quits or
-    /// <paramref name="maxFrames"/> frames were drawn (0: no limit). A script's records come before the
+    /// Runs frames until the window is closed, the game quits, the script (or autoplay) quits,
+    /// <paramref name="maxFrames"/> frames were drawn (0: no limit) or <paramref name="stop"/> is cancelled. A script's records come before the
     /// window's in each frame; a source that owns the pointer gets it alone.
     /// </summary>
-    public void Run(World world, IInputSource? script = null, int maxFrames = 0)
+    public void Run(World world, IInputSource? script = null, int maxFrames = 0, CancellationToken stop = default)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -265,6 +265,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
                 FirstFrameDrawn?.Invoke();
             }
             if (Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames)) break;
+            if (stop.IsCancellationRequested) break; // SIGTERM or Ctrl+C: out the usual way, which saves
 
             // Wait for the next frame, reading input meanwhile so quick taps keep both halves.
             _input.Sample();

@@ -116,10 +116,12 @@ public sealed class Session : IDisposable
     /// <summary>Plays until the game, the script, the autoplay or the window ends it; the process's exit code.</summary>
     public int Play()
     {
+        // SIGTERM and Ctrl+C end the game like its own quit, so the last changes still reach the store.
+        using var signals = new StopSignals();
         try
         {
-            if (_o.Headless) PlayHeadless();
-            else PlayWindow();
+            if (_o.Headless) PlayHeadless(signals.Token);
+            else PlayWindow(signals.Token);
         }
         finally
         {
@@ -130,7 +132,7 @@ public sealed class Session : IDisposable
         return _player is AutoPlayer { Stuck: true } ? ExitCode.AutoplayStuck : ExitCode.Ok;
     }
 
-    private void PlayHeadless()
+    private void PlayHeadless(CancellationToken stop)
     {
         var platform = new RecordingPlatform();
         World.Platform = platform;
@@ -154,6 +156,7 @@ public sealed class Session : IDisposable
             stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
             if (platform.QuitRequested || _player?.QuitRequested == true || _player?.IsFinished == true) break;
+            if (stop.IsCancellationRequested) break;
             if (_o.Frames > 0 && frames >= _o.Frames) break;
         }
         if (_o.Bench)
@@ -172,7 +175,7 @@ public sealed class Session : IDisposable
         }
     }
 
-    private void PlayWindow()
+    private void PlayWindow(CancellationToken stop)
     {
         var settings = new WindowSettings
         {
@@ -228,7 +231,7 @@ public sealed class Session : IDisposable
                 if (!perScene.TryGetValue(scene, out var stats)) perScene[scene] = stats = new FrameStats();
                 stats.Add(ms, at);
             };
-        window.Run(World, _player, _o.Frames);
+        window.Run(World, _player, _o.Frames, stop);
 
         if (_o.Bench && window.FirstFrameShown is { } shown)
         {

@@ -8,13 +8,18 @@ namespace Engine.Storage;
 /// Named integers and texts kept in one file. A missing key reads 0 or "". Written atomically (a temporary
 /// file, flushed, renamed over the old one, then the folder flushed) soon after a change and at exit; the file
 /// is the user's alone (0600, and 0700 for folders the store makes). A damaged file is moved aside with a log
-/// line and the store starts empty. A file that cannot be read is left untouched: the store plays on in memory
-/// and never writes over it. Nothing about the file ever crashes the game.
+/// line and the store starts empty; so is a file that cannot be read. Only when such a file cannot be moved either
+/// is it left untouched: the store plays on in memory and never writes over it. Nothing about the file ever
+/// crashes the game.
 /// </summary>
 public sealed class PreferencesStore
 {
-    /// <summary>Seconds between the last change and the automatic write.</summary>
+    /// <summary>The longest a change waits in memory before it is on disk (while the disk takes it).</summary>
     public const double SaveDelay = 0.5;
+
+    /// <summary>Age of the oldest unsaved change at which the automatic write starts: earlier than the promise,
+    /// so the frame that notices it and the write itself still end inside the half second.</summary>
+    public const double WriteAfter = 0.4;
 
     /// <summary>The longest wait between tries while the disk keeps refusing a save.</summary>
     private const double LongestRetry = 30;
@@ -29,9 +34,9 @@ public sealed class PreferencesStore
     private bool _dirty;
     private double _changedAt = double.NaN;
     private double _now;
-    private double _wait = SaveDelay; // grows while saves fail, back to SaveDelay after one succeeds
+    private double _wait = WriteAfter; // grows while saves fail, back to WriteAfter after one succeeds
     private bool _failureReported;
-    private bool _memoryOnly; // the file could not be read: writing would destroy what it holds
+    private bool _memoryOnly; // the file could neither be read nor moved aside: writing would destroy what it holds
     private bool _memoryOnlyReported;
 
     private PreferencesStore(string? path, Log? log, Func<DateTime> clock)
@@ -55,11 +60,13 @@ public sealed class PreferencesStore
     /// <summary>Opens the store at <paramref name="path"/>, creating nothing until the first save.</summary>
     public static PreferencesStore Open(string path, Log log) => Open(path, log, File.ReadAllText, () => DateTime.UtcNow);
 
-    /// <summary>For tests: opens with its own way of reading the file and its own clock (names the damaged copy).</summary>
-    internal static PreferencesStore Open(string path, Log log, Func<string, string> read, Func<DateTime> clock)
+    /// <summary>For tests: opens with its own way of reading the file, its own clock (names the damaged copy) and,
+    /// when given, its own way of moving a file aside.</summary>
+    internal static PreferencesStore Open(string path, Log log, Func<string, string> read, Func<DateTime> clock,
+                                          Action<string, string>? moveFile = null)
     {
         var store = new PreferencesStore(path, log, clock);
-        store.Load(read);
+        store.Load(read, moveFile ?? ((from, to) => File.Move(from, to, overwrite: false)));
         return store;
     }
 
@@ -117,7 +124,8 @@ public sealed class PreferencesStore
         if (double.IsNaN(_changedAt)) _changedAt = _now;
     }
 
-    /// <summary>Called each frame with the clock; writes the file once a change has settled.</summary>
+    /// <summary>Called each frame with the clock; writes the file once the oldest unsaved change is <see cref="WriteAfter"/> old,
+    /// so a stream of changes is still written twice a second.</summary>
     public void Tick(double now)
     {
         _now = now;
@@ -171,7 +179,7 @@ public sealed class PreferencesStore
             written = false;
             FlushFolder(folder); // the rename lives in the folder; a failure here is no reason to call the save failed
             _dirty = false;
-            _wait = SaveDelay;
+            _wait = WriteAfter;
             _failureReported = false;
             return true;
         }
@@ -216,9 +224,16 @@ public sealed class PreferencesStore
         }
     }
 
-    private void Load(Func<string, string> read)
+    private void Load(Func<string, string> read, Action<string, string> moveFile)
     {
-        if (Path is null || !File.Exists(Path)) return;
+        if (Path is null) return;
+        if (Directory.Exists(Path))
+        {
+            // Nothing the store wrote: out of the way (kept whole), so the next save has its place back.
+            MoveAside("was damaged (a folder is in its place)", Directory.Move);
+            return;
+        }
+        if (!File.Exists(Path)) return;
         string text;
         try
         {
@@ -230,9 +245,10 @@ public sealed class PreferencesStore
         }
         catch (Exception e)
         {
-            // Unreadable is not damaged: the child's unlocks may all be in there, so the file stays as it is.
-            _memoryOnly = true;
-            _log?.Warning($"Preferences file {Path} could not be read ({e.Message}); playing with the defaults and leaving the file as it is");
+            // The child's unlocks may all be in there: kept whole aside, where a grown-up can give it back.
+            // Where even that fails, the file stays as it is and nothing is ever written over it.
+            if (!MoveAside($"could not be read ({e.Message})", moveFile, stayingPut: "playing with the defaults in memory and leaving the file as it is"))
+                _memoryOnly = true;
             return;
         }
 
@@ -255,7 +271,7 @@ public sealed class PreferencesStore
         if (fault is null) return;
         _ints.Clear();
         _strings.Clear();
-        MoveAside(fault);
+        MoveAside($"was damaged ({fault})", moveFile);
     }
 
     /// <summary>Takes the values from <paramref name="text"/>; returns what is wrong with it, or null.</summary>
@@ -304,31 +320,35 @@ public sealed class PreferencesStore
         _ => "null",
     };
 
-    /// <summary>Keeps the damaged file for a look by hand: never over an earlier copy, even from the same second.</summary>
-    private void MoveAside(string fault)
+    /// <summary>Keeps the file for a look by hand: never over an earlier copy, even from the same second. One log line
+    /// says what <paramref name="happened"/> and where the copy is, or, when it could not be moved, what the store does
+    /// (<paramref name="stayingPut"/>). False when the file is still in its place.</summary>
+    private bool MoveAside(string happened, Action<string, string> move, string stayingPut = "started empty")
     {
         var stamp = $"{Path}.damaged-{_clock():yyyyMMdd-HHmmss}";
+        string why = "every name for the copy is taken";
         for (int n = 1; n <= 1000; n++)
         {
             var aside = n == 1 ? stamp : $"{stamp}-{n}";
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                File.Move(Path!, aside, overwrite: false);
-                _log?.Warning($"Preferences file {Path} was damaged ({fault}); moved it to {aside} and started empty");
-                return;
+                move(Path!, aside);
+                _log?.Warning($"Preferences file {Path} {happened}; moved it to {aside} and started empty");
+                return true;
             }
-            catch (IOException) when (File.Exists(aside))
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
             {
                 // taken between the look and the move: the next number
             }
             catch (Exception e)
             {
                 // Whatever stops the move, the game still starts.
-                _log?.Warning($"Preferences file {Path} was damaged ({fault}) and could not be moved aside: {e.Message}; started empty");
-                return;
+                why = e.Message;
+                break;
             }
         }
-        _log?.Warning($"Preferences file {Path} was damaged ({fault}) and could not be moved aside: every name for the copy is taken; started empty");
+        _log?.Warning($"Preferences file {Path} {happened} and could not be moved aside: {why}; {stayingPut}");
+        return false;
     }
 }

@@ -134,25 +134,25 @@ public sealed class GameMenager : Component
         sprite = new Sprite(textura.Name, textura, new RectInt(0, 0, textura.Width, textura.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
     }
 
-    /// <summary>Restores the lock flags from the stored unlock texts.</summary>
+    /// <summary>Restores the lock flags from the stored unlock texts (whole names only).</summary>
     public void InitPreferencesAndUnlockItems()
     {
         var toppingsText = Prefs.GetString("toppingsUnlocked");
         if (toppings is not null)
             foreach (var cat in toppings.toppingsCatgegories)
                 foreach (var t in cat.toppings)
-                    if (toppingsText.Contains(t.name, StringComparison.Ordinal)) t.video_unlocked = false;
+                    if (UnlockedNames.Holds(toppingsText, t.name)) t.video_unlocked = false;
         Log.Info("AAAA: " + toppingsText);
 
         var cheesesText = Prefs.GetString("cheesesUnlocked");
         if (cheeses is not null)
             foreach (var c in cheeses.cheeses)
-                if (cheesesText.Contains(c.name, StringComparison.Ordinal)) c.video_unlocked = false;
+                if (UnlockedNames.Holds(cheesesText, c.name)) c.video_unlocked = false;
 
         var seasoningsText = Prefs.GetString("seasoningsUnlocked");
         if (seasonings is not null)
             foreach (var s in seasonings.seasonings)
-                if (seasoningsText.Contains(s.name, StringComparison.Ordinal)) s.video_locked = false;
+                if (UnlockedNames.Holds(seasoningsText, s.name)) s.video_locked = false;
     }
 
     /// <summary>Unlocks the pending item for good (a rewarded video was watched to the end).</summary>
@@ -187,7 +187,7 @@ public sealed class GameMenager : Component
         }
         else return;
 
-        Prefs.SetString(key, Prefs.GetString(key) + "#" + itemName);
+        Prefs.SetString(key, UnlockedNames.With(Prefs.GetString(key), itemName));
         if (toUnlockIfCheeseOrSeasoning is { } button && button.Transform.ChildCount > 0)
             button.Transform.GetChild(0).GameObject.SetActive(false);
     }

@@ -123,6 +123,42 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(rig.World.Prefs.IsDirty);
     }
 
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.07f)] // frames that do not end on the half second: the write must come at the last one before it
+    [InlineData(0.09f)]
+    public void A_change_is_on_disk_before_half_a_second_of_frames_has_passed(float frame)
+    {
+        var rig = new Rig(frame);
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log);
+        rig.Host.Step();
+        rig.World.Prefs.SetString("toppingsUnlocked", "#crab");
+        rig.Host.Step((int)(PreferencesStore.SaveDelay / frame));
+        Assert.Equal("#crab", PreferencesStore.Open(File, new Log()).GetString("toppingsUnlocked"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_moved_aside_whole_and_the_store_saves_again()
+    {
+        Directory.CreateDirectory(File);
+        System.IO.File.WriteAllText(Path.Combine(File, "inside.txt"), "someone's notes");
+        var log = new Log();
+
+        var store = PreferencesStore.Open(File, log);
+        var aside = Assert.Single(Directory.GetDirectories(_dir, "prefs.json.damaged*"));
+        Assert.Equal("someone's notes", System.IO.File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("Warning:", line);
+        Assert.Contains(File, line);
+        Assert.Contains(aside, line);
+        Assert.Contains("folder", line);
+
+        store.SetInt("Coins", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, PreferencesStore.Open(File, log).GetInt("Coins"));
+        Assert.Single(log.Lines);
+    }
+
     [Fact]
     public void A_store_in_a_folder_that_cannot_be_written_logs_and_keeps_its_values()
     {
@@ -164,13 +200,41 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadFailures))]
-    public void A_file_that_cannot_be_read_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
+    public void A_file_that_cannot_be_read_is_moved_aside_whole_and_the_store_starts_with_defaults_and_saves(Exception failure)
+    {
+        Directory.CreateDirectory(_dir);
+        const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
+        System.IO.File.WriteAllText(File, unlocks);
+        var at = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        var earlier = File + ".damaged-20240506-070809";
+        System.IO.File.WriteAllText(earlier, "an earlier copy");
+        var log = new Log();
+        var store = PreferencesStore.Open(File, log, _ => throw failure, () => at);
+
+        Assert.False(store.HasKey("Coins"));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("Warning:", line);
+        Assert.Contains($"{File} could not be read ({failure.Message})", line);
+        Assert.Contains(earlier + "-2", line);
+        Assert.Equal(unlocks, System.IO.File.ReadAllText(earlier + "-2"));
+        Assert.Equal("an earlier copy", System.IO.File.ReadAllText(earlier));
+
+        store.SetInt("Coins", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferencesStore.Open(File, log).GetInt("Coins"));
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_can_neither_be_read_nor_moved_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
     {
         Directory.CreateDirectory(_dir);
         const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
         System.IO.File.WriteAllText(File, unlocks);
         var rig = new Rig(1f / 16);
-        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow);
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow,
+            (_, _) => throw new UnauthorizedAccessException("the folder is read-only"));
 
         var store = rig.World.Prefs;
         Assert.False(store.HasKey("Coins"));
@@ -178,6 +242,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.StartsWith("Warning:", line);
         Assert.Contains(File, line);
         Assert.Contains(failure.Message, line);
+        Assert.Contains("the folder is read-only", line);
 
         store.SetInt("Coins", 1);
         rig.Host.StepSeconds(10);
@@ -198,10 +263,10 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void A_store_that_cannot_be_saved_says_so_once_retries_quietly_and_leaves_no_temporary_file()
     {
-        Directory.CreateDirectory(File); // a folder where the file should be
         var rig = new Rig(1f / 16);
         rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log);
         var store = rig.World.Prefs;
+        Directory.CreateDirectory(File); // a folder where the file should be, made while the game plays
         store.SetInt("Coins", 3);
         rig.Host.StepSeconds(60);
         store.SetInt("Coins", 4);

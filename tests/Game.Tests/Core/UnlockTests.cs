@@ -1,5 +1,9 @@
 using Game.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Game.Platform;
 using Game.Tests.Support;
+using Game.Tests.Toppings;
 
 namespace Game.Tests.Core;
 
@@ -7,29 +11,37 @@ public class UnlockTests
 {
     private static IEnumerable<Topping> AllToppings(GameMenager gm) => gm.toppings!.toppingsCatgegories.SelectMany(c => c.toppings);
 
-    [Fact]
-    public void The_splash_restores_every_kind_from_its_stored_text_also_as_part_of_a_longer_name()
+    // Stored texts of toppings, cheeses and seasonings, and the locked items they unlock ("kind:name", comma-separated).
+    [Theory]
+    [InlineData("", "", "", "")] // a fresh installation: the three texts are absent
+    [InlineData("#pepper#crab", "#blue cheese#feta", "#rosemary#chili",
+        "topping:pepper,topping:crab,cheese:blue cheese,cheese:feta,seasoning:chili,seasoning:rosemary")]
+    [InlineData("#peppers#crab", "#feta", "#chili", "topping:crab,cheese:feta,seasoning:chili")]
+    [InlineData("#peppers#crabs", "#blue#fetax", "#chili powder#rosemary oil", "")] // longer names hold shorter ones
+    [InlineData("#pe#pper", "#blue cheese feta", "##chili#", "seasoning:chili")]
+    public void The_splash_restores_each_kind_from_whole_names_in_its_stored_text(
+        string toppings, string cheeses, string seasonings, string unlocked)
     {
         var g = new GameHarness();
-        g.World.Prefs.SetString("toppingsUnlocked", "#peppers#crab");
-        g.World.Prefs.SetString("cheesesUnlocked", "#feta");
-        g.World.Prefs.SetString("seasoningsUnlocked", "#chili");
+        foreach (var (key, text) in new[] { ("toppingsUnlocked", toppings), ("cheesesUnlocked", cheeses), ("seasoningsUnlocked", seasonings) })
+            if (text != "") g.World.Prefs.SetString(key, text);
         g.Host.Step(); // the intro: the manager and the catalogues are there
         var gm = GameMenager.instance!;
-        var pepper = AllToppings(gm).Single(t => t.name == "pepper");
-        var crab = AllToppings(gm).Single(t => t.name == "crab");
-        pepper.video_unlocked = true; // locked until a longer stored name holds it
-        crab.video_unlocked = true;
-        var stillLocked = gm.cheeses!.cheeses.Single(c => c.name == "blue cheese");
+        var locked = new Dictionary<string, Func<bool>>();
+        foreach (var t in AllToppings(gm).Where(t => t.name is "pepper" or "crab"))
+        {
+            t.video_unlocked = true; // pepper is locked here too, beside its longer names
+            locked["topping:" + t.name] = () => t.video_unlocked;
+        }
+        foreach (var c in gm.cheeses!.cheeses.Where(c => c.video_unlocked)) locked["cheese:" + c.name] = () => c.video_unlocked;
+        foreach (var x in gm.seasonings!.seasonings.Where(x => x.video_locked)) locked["seasoning:" + x.name] = () => x.video_locked;
+        Assert.Equal(6, locked.Count);
 
         g.Open("Splash");
 
-        Assert.False(pepper.video_unlocked);
-        Assert.False(crab.video_unlocked);
-        Assert.False(gm.cheeses.cheeses.Single(c => c.name == "feta").video_unlocked);
-        Assert.True(stillLocked.video_unlocked);
-        Assert.False(gm.seasonings!.seasonings.Single(s => s.name == "chili").video_locked);
-        Assert.True(g.Logged("AAAA: #peppers#crab"));
+        var expected = unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Order(), locked.Where(l => !l.Value()).Select(l => l.Key).Order());
+        Assert.True(g.Logged("AAAA: " + toppings));
     }
 
     [Theory]
@@ -86,5 +98,45 @@ public class UnlockTests
             gm.unlock();
         }
         Assert.Equal($"#{locked[0].name}#{locked[1].name}", g.World.Prefs.GetString("toppingsUnlocked"));
+    }
+
+    [Fact]
+    public void An_unlock_survives_restarts_on_the_same_store_file_and_the_next_one_is_appended()
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-unlock-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "prefs.json");
+            var watched = new[] { "chicken", "crab" };
+            for (int run = 0; run <= watched.Length; run++)
+            {
+                var s = new CheeseStation(prefsFile: file);
+                var before = watched.Take(run).ToArray();
+                string text = string.Concat(before.Select(n => "#" + n));
+                Assert.True(s.G.Logged("AAAA: " + text));
+                Assert.Equal(text, s.G.World.Prefs.GetString("toppingsUnlocked"));
+                foreach (var name in before)
+                {
+                    var button = s.ChooseTopping(name);
+                    Assert.False(button.Transform.GetChild(0).GameObject.ActiveSelf);
+                    Assert.Same(button.topping, s.C.currentTopping);
+                }
+                if (run == watched.Length) break;
+
+                // This run watches a video for the next one and quits without a word to the store.
+                s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+                var locked = s.ChooseTopping(watched[run]);
+                Assert.True(locked.Transform.GetChild(0).GameObject.ActiveSelf);
+                s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
+                s.G.Host.StepSeconds(6f);
+                Assert.False(locked.Transform.GetChild(0).GameObject.ActiveSelf);
+                Assert.Equal(text + "#" + watched[run], PreferencesStore.Open(file, new Log()).GetString("toppingsUnlocked"));
+            }
+            Assert.Single(Directory.GetFileSystemEntries(dir.FullName)); // nothing moved aside, no temporary file
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Storage;
 using Game;
 
 namespace Game.Tests.Support;
@@ -9,9 +10,11 @@ public sealed class GameHarness
 {
     private static GameContent? _content;
 
-    public GameHarness(ulong seed = 7, int width = 1080, int height = 1920)
+    /// <param name="prefsFile">A store file to play on, as the program does; the store lives in memory without one.</param>
+    public GameHarness(ulong seed = 7, int width = 1080, int height = 1920, string? prefsFile = null)
     {
         World = new World(seed);
+        if (prefsFile is not null) World.Prefs = PreferencesStore.Open(prefsFile, World.Log);
         Host = new HeadlessHost(World, 1f / 60f, width, height);
         // Content is read once per test run; every harness gets a fresh world and fresh game state.
         Content = GameBootstrap.Setup(World, new GameOptions { ContentDir = ContentDir, Seed = seed });

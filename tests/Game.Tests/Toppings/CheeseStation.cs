@@ -13,10 +13,12 @@ namespace Game.Tests.Toppings;
 /// <summary>The cheese and topping station as reached from the painting station, with a painted star.</summary>
 public sealed class CheeseStation
 {
-    public CheeseStation(Shapes shape = Shapes.star, Sprite? mask = null, Action<GameMenager>? before = null)
+    /// <param name="prefsFile">A run on this store file: it passes the splash first, as every start of the game does.</param>
+    public CheeseStation(Shapes shape = Shapes.star, Sprite? mask = null, Action<GameMenager>? before = null, string? prefsFile = null)
     {
-        G = new GameHarness();
+        G = new GameHarness(prefsFile: prefsFile);
         G.Host.Step();
+        if (prefsFile is not null) G.Open("Splash");
         var gm = GameMenager.instance!;
         gm.pizza.dough = G.Content.Catalogues.doughs.testa[1];
         gm.pizza.shape = shape;

@@ -82,14 +82,17 @@ public class MenuTests
         Assert.Equal("#blue cheese", s.G.World.Prefs.GetString("cheesesUnlocked"));
     }
 
-    [Fact]
-    public void A_topping_stored_as_unlocked_shows_no_badge_and_is_chosen_at_once()
+    [Theory]
+    [InlineData("#chicken", true)]
+    [InlineData("#salami#chicken#crab", true)]
+    [InlineData("#chickens#hen", false)] // a longer name, or a part of the name, is some other topping
+    public void A_topping_stored_as_unlocked_shows_no_badge_and_is_chosen_at_once(string stored, bool unlocked)
     {
-        var s = new CheeseStation(before: gm => gm.World.Prefs.SetString("toppingsUnlocked", "#chicken"));
+        var s = new CheeseStation(before: gm => gm.World.Prefs.SetString("toppingsUnlocked", stored));
         var chicken = s.ChooseTopping("chicken");
-        Assert.False(chicken.Transform.GetChild(0).GameObject.ActiveSelf);
-        Assert.False(chicken.topping.video_unlocked);
-        Assert.Same(chicken.topping, s.C.currentTopping);
-        Assert.False(s.C.PopUpVideo!.ActiveSelf);
+        Assert.Equal(!unlocked, chicken.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(!unlocked, chicken.topping.video_unlocked);
+        Assert.Equal(unlocked, s.C.currentTopping == chicken.topping);
+        Assert.Equal(!unlocked, s.C.PopUpVideo!.ActiveSelf);
     }
 }

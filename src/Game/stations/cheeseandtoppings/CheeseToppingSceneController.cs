@@ -346,7 +346,7 @@ public sealed class CheeseToppingSceneController : Component
                 img.Sprite = topping.MenuSprite;
                 img.PreserveAspect = true;
             }
-            if (unlocked.Contains(topping.name, StringComparison.Ordinal))
+            if (UnlockedNames.Holds(unlocked, topping.name))
             {
                 topping.video_unlocked = false;
                 badge?.SetActive(false);
