@@ -55,6 +55,14 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     /// </summary>
     public event Action<double, double>? FrameTimed;
 
+    /// <summary>
+    /// The drawing size changed and has stayed the same for half a second (a resize, full screen): width and
+    /// height in pixels. Told once per settled size, not during the drag of a window edge.
+    /// </summary>
+    public event Action<int, int>? SizeSettled;
+
+    private int _settledHeight = -1, _seenHeight = -1, _sameFrames;
+
     /// <summary>When the first frame was shown (wall clock, to compare with the process's start).</summary>
     public DateTime? FirstFrameShown { get; private set; }
 
@@ -222,6 +230,21 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     /// <paramref name="maxFrames"/> frames were drawn (0: no limit) or <paramref name="stop"/> is cancelled. A script's records come before the
     /// window's in each frame; a source that owns the pointer gets it alone.
     /// </summary>
+    private void NoticeSize()
+    {
+        int h = GetRenderHeight();
+        if (_settledHeight < 0) _settledHeight = _seenHeight = h;
+        if (h != _seenHeight)
+        {
+            _seenHeight = h;
+            _sameFrames = 0;
+            return;
+        }
+        if (h == _settledHeight || ++_sameFrames < 30) return;
+        _settledHeight = h;
+        SizeSettled?.Invoke(GetRenderWidth(), h);
+    }
+
     public void Run(World world, IInputSource? script = null, int maxFrames = 0, CancellationToken stop = default)
     {
         var clock = Stopwatch.StartNew();
@@ -239,6 +262,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
                 ToggleBorderlessWindowed();
             }
             world.SetScreenSize(GetRenderWidth(), GetRenderHeight());
+            NoticeSize();
             _input.MultiTouch = world.Input.MultiTouchEnabled;
             var events = _input.TakeFrame();
             if (script is { OwnsPointer: true }) events.RemoveAll(e => e is PointerDown or PointerMove or PointerUp);

@@ -142,7 +142,8 @@ public sealed class Session : IDisposable
         double setupMs = sw.Elapsed.TotalMilliseconds;
         var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
         var stats = _o.Bench ? new FrameStats() : null;
-        int frames = 0;
+        int frames = 0, sampledAt = 0;
+        var samples = new List<(int Orders, long Bytes)>();
         while (true)
         {
             if (_player is not null)
@@ -155,6 +156,12 @@ public sealed class Session : IDisposable
             host.Step();
             stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
+            // Memory every 10 delivered orders, so a long run shows whether anything of an order stays behind.
+            if (_o.Bench && _player is AutoPlayer { OrdersDelivered: > 0 } a && a.OrdersDelivered % 10 == 0 && a.OrdersDelivered != sampledAt)
+            {
+                sampledAt = a.OrdersDelivered;
+                samples.Add((sampledAt, GC.GetTotalMemory(forceFullCollection: true)));
+            }
             if (platform.QuitRequested || _player?.QuitRequested == true || _player?.IsFinished == true) break;
             if (stop.IsCancellationRequested) break;
             if (_o.Frames > 0 && frames >= _o.Frames) break;
@@ -171,6 +178,9 @@ public sealed class Session : IDisposable
                 Console.WriteLine(FormattableString.Invariant($"headless: {auto.OrdersDelivered} orders delivered, {played / Math.Max(1, auto.OrdersDelivered):0} s of play each"));
             Console.WriteLine(FormattableString.Invariant(
                 $"headless: managed memory after a full collection {managed / 1048576.0:0.0} MiB, working set {me.WorkingSet64 / 1048576.0:0} MiB (peak {me.PeakWorkingSet64 / 1048576.0:0} MiB)"));
+            if (samples.Count > 0)
+                Console.WriteLine("headless: managed memory after N orders (MiB): " + string.Join(", ",
+                    samples.Select(x => FormattableString.Invariant($"{x.Orders}: {x.Bytes / 1048576.0:0.0}"))));
             Console.WriteLine($"headless frame time: {stats}");
         }
     }
@@ -202,6 +212,15 @@ public sealed class Session : IDisposable
             loader.Scale = PictureScale(window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
+        };
+        // A window made much bigger (full screen on a large monitor) gets its pictures made again at the new size.
+        window.SizeSettled += (_, h) =>
+        {
+            float scale = PictureScale(h);
+            if (scale <= loader.Scale + 0.01f) return;
+            loader.Scale = scale;
+            loader.Refresh(content.Pictures.All.Select(s => s.Texture));
+            World.Log.Info(FormattableString.Invariant($"pictures made again at {scale:0.##} times their size for a window {h} pixels tall"));
         };
         if (_player is ScriptPlayer script) script.Screenshot = window.RequestScreenshot;
         if (_player is AutoPlayer auto && _o.Shots is { } shots)
