@@ -58,9 +58,6 @@ public sealed class DeliverSceneController : Component
     /// <summary>The customer's reaction text as shown.</summary>
     public string ReactionText { get; private set; } = "";
 
-    /// <summary>Told once the customer has reacted: happy or not, and what they said.</summary>
-    public static event Action<World, bool, string>? Reacted;
-
     private CharController? Reactions => Character?.GetComponent<CharController>();
 
     private const string CustomerPrefix = "Customer_";
@@ -184,7 +181,6 @@ public sealed class DeliverSceneController : Component
         ReactionShown = true;
         // The child's pizza goes into the album with the customer's verdict.
         Album.PizzaAlbum.Keep(World, happyWithPizza, CustomerName);
-        Reacted?.Invoke(World, happyWithPizza, ReactionText);
         yield return new Engine.Routines.WaitForSeconds(2f);
         StartCoroutine(waitFor2SecAndShowBtn());
     }
