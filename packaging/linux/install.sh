@@ -1,7 +1,7 @@
 #!/bin/sh
 # Installs Pizza Workshop for the current user from the published folder this script sits in:
 #   sh install.sh               the program into ~/.local/share/pizza-workshop/app, the menu entry and the icons
-#   sh install.sh --uninstall   takes them away again
+#   sh install.sh --uninstall   takes them away again, and the game's picture cache
 # Nothing needs root. The player's preferences (~/.config/pizza-workshop) and the album of pizzas
 # (~/.local/share/pizza-workshop/album) are never touched, by an update or by --uninstall.
 set -eu
@@ -25,6 +25,7 @@ case "${1:-}" in
     rm -f "$entry" "$icons/scalable/apps/pizza-workshop.svg"
     for s in $sizes; do rm -f "$icons/${s}x$s/apps/pizza-workshop.png"; done
     rmdir "$data/pizza-workshop" 2>/dev/null || true
+    rm -rf "${XDG_CACHE_HOME:-$HOME/.cache}/pizza-workshop"
     refresh
     echo "Pizza Workshop is uninstalled (preferences and the album of pizzas are kept)."
     exit 0 ;;
