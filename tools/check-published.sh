@@ -29,10 +29,12 @@ env -i PATH=/usr/bin:/bin HOME="$work/home" sh "$work/published/install.sh" > /d
 grep -qx "Exec=\"$share/pizza-workshop/app/PizzaWorkshop\"" "$share/applications/pizza-workshop.desktop" \
   || fail "the installed desktop entry does not start the installed program"
 [ -s "$share/icons/hicolor/48x48/apps/pizza-workshop.png" ] || fail "install.sh did not install the icon"
+(cd "$work/elsewhere" && timeout 60 env -i PATH="$work/home/.local/bin" HOME="$work/home" pizza-workshop \
+  --headless --frames 5 --prefs "$work/prefs.json" > /dev/null 2>&1) || fail "the pizza-workshop command does not start the game"
 [ -n "$(ls "$share/pizza-workshop/album")" ] || fail "the order left no picture in the album"
 env -i PATH=/usr/bin:/bin HOME="$work/home" sh "$share/pizza-workshop/app/install.sh" --uninstall > /dev/null \
   || fail "install.sh --uninstall failed"
 [ ! -e "$share/pizza-workshop/app" ] && [ ! -e "$share/applications/pizza-workshop.desktop" ] \
-  || fail "install.sh --uninstall left the program or its entry"
+  && [ ! -L "$work/home/.local/bin/pizza-workshop" ] || fail "install.sh --uninstall left the program, its entry or its command"
 [ -n "$(ls "$share/pizza-workshop/album")" ] || fail "install.sh --uninstall took the album away"
 echo "published build: one order played from the folder without the SDK; installed and uninstalled"

@@ -1,6 +1,7 @@
 #!/bin/sh
 # Installs Pizza Workshop for the current user from the published folder this script sits in:
-#   sh install.sh               the program into ~/.local/share/pizza-workshop/app, the menu entry and the icons
+#   sh install.sh               the program into ~/.local/share/pizza-workshop/app, the menu entry, the icons
+#                               and a command, ~/.local/bin/pizza-workshop
 #   sh install.sh --uninstall   takes them away again, and the game's picture cache
 # Nothing needs root. The player's preferences (~/.config/pizza-workshop) and the album of pizzas
 # (~/.local/share/pizza-workshop/album) are never touched, by an update or by --uninstall.
@@ -12,6 +13,7 @@ dest=$data/pizza-workshop/app
 entry=$data/applications/pizza-workshop.desktop
 icons=$data/icons/hicolor
 sizes="48 128 256"
+link=$HOME/.local/bin/pizza-workshop
 
 refresh() {
   # Menus pick up the change sooner with these; without them they still do at the next login.
@@ -23,6 +25,7 @@ case "${1:-}" in
   --uninstall)
     rm -rf "$dest"
     rm -f "$entry" "$icons/scalable/apps/pizza-workshop.svg"
+    [ "$(readlink "$link" 2>/dev/null)" = "$dest/PizzaWorkshop" ] && rm -f "$link"
     for s in $sizes; do rm -f "$icons/${s}x$s/apps/pizza-workshop.png"; done
     rmdir "$data/pizza-workshop" 2>/dev/null || true
     rm -rf "${XDG_CACHE_HOME:-$HOME/.cache}/pizza-workshop"
@@ -58,5 +61,8 @@ done
 sed -e "s|^Exec=.*|Exec=\"$dest/PizzaWorkshop\"|" -e "/^Exec=/a TryExec=$dest/PizzaWorkshop" \
   "$here/pizza-workshop.desktop" > "$entry.new"
 mv "$entry.new" "$entry"
+# The program finds its content beside itself through the link as well.
+mkdir -p "$(dirname "$link")"
+[ -e "$link" ] && [ ! -L "$link" ] || ln -sfn "$dest/PizzaWorkshop" "$link"
 refresh
 echo "Pizza Workshop is installed in $dest; it is in the menu as \"Pizza Workshop\"."
