@@ -18,7 +18,8 @@ public static class MonkeyChecks
         var scene = world.Scenes.ActiveScene;
         if (scene is null || !Scenes.Contains(scene.Name))
             return $"the active scene '{scene?.Name ?? "none"}' is not one of the game's scenes";
-        return GameManagerFault(GameMenager.instance);
+        // The one of this world (a finished game's may linger in the process).
+        return GameMenager.instance is { } gm && gm.World == world ? GameManagerFault(gm) : null;
     }
 
     /// <summary>The game manager's invariants: pizzas and their lists always there, no more than the limit of one name, a known station.</summary>
