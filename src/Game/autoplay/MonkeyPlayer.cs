@@ -52,7 +52,9 @@ public sealed class MonkeyPlayer : IInputSource
         _nextHomeAt = HomeGap();
         world.Log.AddSink(line =>
         {
-            if (line.StartsWith("Error:", StringComparison.Ordinal)) lock (_errors) _errors.Add(line);
+            // A warning is a fault here too: with the game's own content nothing should give one.
+            if (line.StartsWith("Error:", StringComparison.Ordinal) || line.StartsWith("Warning:", StringComparison.Ordinal))
+                lock (_errors) _errors.Add(line);
         });
     }
 

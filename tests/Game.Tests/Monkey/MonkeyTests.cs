@@ -20,15 +20,16 @@ public class MonkeyTests
         return monkey;
     }
 
+    // Seeds that found a fault are kept, with enough moves to pass the place where they found it.
     [Theory]
-    [InlineData(1UL)]
-    [InlineData(2UL)]
-    [InlineData(3UL)]
-    public void A_short_random_game_finds_no_fault_and_ends_at_the_phone(ulong seed)
+    [InlineData(1UL, 150)]
+    [InlineData(2UL, 150)]
+    [InlineData(9UL, 1190)] // the cheese hint asked to count while hidden
+    public void A_random_game_finds_no_fault_and_ends_at_the_phone(ulong seed, int events)
     {
         var g = new GameHarness(seed);
 
-        var monkey = Run(g.World, g.Host, seed, events: 250, maxFrames: 400_000);
+        var monkey = Run(g.World, g.Host, seed, events, maxFrames: 2_000_000);
 
         Assert.True(monkey.Fault is null, monkey.Summary);
         Assert.True(monkey.IsFinished, monkey.Summary);
