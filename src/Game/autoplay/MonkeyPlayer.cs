@@ -23,6 +23,8 @@ public sealed class MonkeyPlayer : IInputSource
 
     private const float Fps = 60f;
 
+    private const int ProgressEvery = 5000;
+
     private static readonly string[] Keys = { "Escape", "Escape", "Escape", "Space", "Enter", "Backspace", "Tab", "Left", "Right", "Up", "Down", "A", "Z", "1" };
 
     private readonly World _world;
@@ -38,6 +40,7 @@ public sealed class MonkeyPlayer : IInputSource
     private bool _paused;
     private int _nextHomeAt;
     private bool _finalLeg;
+    private AutoPlayer? _auto;
 
     /// <param name="seed">Seeds every choice of the monkey; the same seed and game seed replay the same run headless.</param>
     /// <param name="events">How many moves to make before the last way home.</param>
@@ -120,6 +123,7 @@ public sealed class MonkeyPlayer : IInputSource
                 continue;
             }
             EventsDone++;
+            if (EventsDone % ProgressEvery == 0) _world.Log.Info($"monkey: {EventsDone} of {_events} events");
             _move = Choose().GetEnumerator();
         }
         var events = _move.Current;
@@ -183,7 +187,7 @@ public sealed class MonkeyPlayer : IInputSource
             < 79 => PauseAndResume(),
             < 83 => Wait(Frames_(0.2f, 3f)),
             < 85 => MenuJump(),
-            _ => Autoplay(Frames_(2f, 30f)),
+            _ => Autoplay(Frames_(1f, 10f)),
         };
     }
 
@@ -317,18 +321,21 @@ public sealed class MonkeyPlayer : IInputSource
         foreach (var f in Settle()) yield return f;
     }
 
-    /// <summary>The autoplayer's knowledge carries the game on a while (it gets deep into the stations that way).</summary>
+    /// <summary>
+    /// The autoplayer's knowledge carries the game on a while (it gets deep into the stations that way). The same
+    /// one each time, so it takes up a station where it left it.
+    /// </summary>
     private IEnumerable<List<InputEvent>> Autoplay(int frames)
     {
-        var auto = new AutoPlayer(_world, _seed ^ (ulong)EventsDone);
+        var auto = _auto ??= new AutoPlayer(_world, _seed);
         for (int i = 0; i < frames; i++) yield return new List<InputEvent>(auto.NextFrame());
         if (_down) yield return One(new PointerUp(_finger));
     }
 
-    /// <summary>At the phone: one of the menu's scenes (the washing-up, the album); elsewhere the way home.</summary>
+    /// <summary>At the phone: one of the menu's scenes (the washing-up, the album); elsewhere the autoplayer goes on.</summary>
     private IEnumerable<List<InputEvent>> MenuJump()
     {
-        if (_world.Scenes.ActiveScene.Name != MainSceneBuilder.Name) return WayHome();
+        if (_world.Scenes.ActiveScene.Name != MainSceneBuilder.Name) return Autoplay(Frames_(1f, 10f));
         string name = Chance(0.5f) ? "WashBtn" : "AlbumBtn";
         return _game.Find(name) is { } button && AutoContext.Shown(button)
             ? Tap(_world.WorldToScreen(new Vector3(AutoContext.At(button), 0)))
