@@ -190,7 +190,7 @@ public class PlacingTests
     [Fact]
     public void The_cheese_panel_opened_again_after_a_cheese_was_placed_keeps_its_hint_hidden_and_quiet()
     {
-        // Found by the monkey (seed 9): the hidden hint was asked to count, and the engine warned.
+        // Found by the monkey (seed 9, move 1184): the hidden hint was asked to count, and the engine warned.
         var s = new CheeseStation(Shapes.circle);
         s.ToCheesePanel();
         s.ChooseCheese("mozzarella");
