@@ -55,8 +55,10 @@ public sealed class MonkeyPlayer : IInputSource
         _nextHomeAt = HomeGap();
         world.Log.AddSink(line =>
         {
-            // A warning is a fault here too: with the game's own content nothing should give one.
-            if (line.StartsWith("Error:", StringComparison.Ordinal) || line.StartsWith("Warning:", StringComparison.Ordinal))
+            // A warning is a fault here too: with the game's own content nothing should give one. The window's
+            // own (no sound device on this machine, say) are about the machine, not the game.
+            if (line.StartsWith("Error:", StringComparison.Ordinal)
+                || (line.StartsWith("Warning:", StringComparison.Ordinal) && !line.StartsWith("Warning: raylib:", StringComparison.Ordinal)))
                 lock (_errors) _errors.Add(line);
         });
     }

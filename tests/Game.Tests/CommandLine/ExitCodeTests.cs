@@ -60,6 +60,19 @@ public sealed class ExitCodeTests : IDisposable
         Assert.StartsWith(message, Assert.Single(errors));
     }
 
+    [Fact]
+    public void A_fault_the_monkey_finds_ends_the_run_with_one_line_and_code_7()
+    {
+        // A broken sound recipe does not stop the game, but its log line is a fault to the monkey.
+        File.WriteAllText(_run.In("sounds/button_click.json"), "{ not json");
+
+        var (code, errors) = _run.Run("--headless", "--monkey", "1", "--events", "5", "--content", _run.Content);
+
+        Assert.Equal(7, code);
+        var line = Assert.Single(errors, l => l.StartsWith("monkey: "));
+        Assert.Matches(@"^monkey: seed 1, event \d+: Error: .*button_click\.json", line);
+    }
+
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(GameHarness.ContentDir, "fonts", "Quicksand-Bold.ttf"));
 
     // What to break, the file the message must name (below the content folder) and the rule it must give.
