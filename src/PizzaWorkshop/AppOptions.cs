@@ -47,6 +47,17 @@ public sealed partial record AppOptions
     /// <summary>With autoplay in a window, save a picture of each station here.</summary>
     public string? Shots { get; init; }
 
+    /// <summary>The seed of a monkey run (random play with checks); null: no monkey.</summary>
+    public ulong? Monkey { get; init; }
+
+    /// <summary>How many moves the monkey makes.</summary>
+    public int Events { get; init; } = DefaultEvents;
+
+    public const int DefaultEvents = 10_000;
+
+    /// <summary>The preferences live in memory only (a monkey run without --prefs leaves the user's alone).</summary>
+    public bool PrefsInMemory { get; init; }
+
     /// <summary>Parses the arguments; null when the command line only asked for help or the version (already printed).</summary>
     public static AppOptions? Parse(string[] args)
     {
@@ -66,9 +77,11 @@ public sealed partial record AppOptions
         var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N customers have reacted", HelpName = "N" };
         var mistakes = new Option<bool>("--autoplay-mistakes") { Description = "With --autoplay, get one thing wrong on purpose in each order" };
         var shots = new Option<string?>("--shots") { Description = "With --autoplay in a window, save a picture of each station in this folder", HelpName = "DIR" };
+        var monkey = new Option<string?>("--monkey") { Description = "Random play with checks after every frame, from this seed", HelpName = "SEED" };
+        var events = new Option<string?>("--events") { Description = $"With --monkey, the number of random moves (default {DefaultEvents})", HelpName = "N" };
 
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
-        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes, shots })
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes, shots, monkey, events })
             root.Options.Add(o);
         root.SetAction(_ => 0);
 
@@ -86,7 +99,7 @@ public sealed partial record AppOptions
         }
         // An empty value (say --prefs "" from a script whose variable was unset) is never a path, a
         // number or a mode; saying so beats the confusing error each use of it would give later.
-        foreach (var o in new[] { script, seed, prefs, content, size, log, ads, frames })
+        foreach (var o in new[] { script, seed, prefs, content, size, log, ads, frames, monkey, events })
             if (result.GetValue(o) is { } value && string.IsNullOrWhiteSpace(value))
                 throw new UsageException($"{o.Name}: the value is empty; give {o.HelpName}");
 
@@ -107,6 +120,11 @@ public sealed partial record AppOptions
         string? shotsDir = result.GetValue(shots);
         if (shotsDir is not null && !playsItself) throw new UsageException("--shots: only with --autoplay");
         if (shotsDir is { Length: 0 }) throw new UsageException("--shots: needs a folder");
+        ulong? monkeySeed = result.GetValue(monkey) is { } m ? ParseWhole("--monkey", m) : null;
+        if (monkeySeed is not null && playsItself) throw new UsageException("--monkey: cannot be combined with --autoplay (both would drive the input)");
+        if (monkeySeed is not null && scriptPath is not null) throw new UsageException("--monkey: cannot be combined with --script (both would drive the input)");
+        int eventCount = ParseEvents(result.GetValue(events));
+        if (result.GetValue(events) is not null && monkeySeed is null) throw new UsageException("--events: only counts the moves of --monkey");
         var contentDir = result.GetValue(content) ?? DefaultContent();
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
@@ -115,7 +133,8 @@ public sealed partial record AppOptions
         {
             Headless = result.GetValue(headless),
             Script = scriptPath,
-            Seed = ParseSeed(result.GetValue(seed)),
+            // A monkey run replays exactly from its own seed unless the game's is given too.
+            Seed = result.GetValue(seed) is null && monkeySeed is { } ms ? ms : ParseSeed(result.GetValue(seed)),
             Prefs = result.GetValue(prefs) ?? PreferencesStore.DefaultPath("pizza-workshop"),
             Content = contentDir,
             Width = w,
@@ -130,6 +149,9 @@ public sealed partial record AppOptions
             Orders = orderCount,
             Mistakes = wrongOnPurpose,
             Shots = shotsDir,
+            Monkey = monkeySeed,
+            Events = eventCount,
+            PrefsInMemory = monkeySeed is not null && result.GetValue(prefs) is null,
         };
     }
 
@@ -155,8 +177,21 @@ public sealed partial record AppOptions
     {
         // Without a seed every start draws its own orders and customers; a seed replays a game exactly.
         if (s is null) return (ulong)Random.Shared.NextInt64() ^ (ulong)Environment.TickCount64;
+        return ParseWhole("--seed", s);
+    }
+
+    private static ulong ParseWhole(string option, string s)
+    {
         if (!ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
-            throw new UsageException($"--seed: '{s}' is not a whole number from 0 to {ulong.MaxValue}");
+            throw new UsageException($"{option}: '{s}' is not a whole number from 0 to {ulong.MaxValue}");
+        return v;
+    }
+
+    private static int ParseEvents(string? s)
+    {
+        if (s is null) return DefaultEvents;
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new UsageException($"--events: '{s}' is not a number of moves above 0");
         return v;
     }
 

@@ -12,4 +12,7 @@ public static class ExitCode
 
     /// <summary>Autoplay with a number of orders found nothing moving on for a minute.</summary>
     public const int AutoplayStuck = 6;
+
+    /// <summary>The monkey found a fault (one line names the seed, the move and the fault).</summary>
+    public const int MonkeyFault = 7;
 }

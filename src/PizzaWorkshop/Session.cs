@@ -88,17 +88,23 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = PizzaAlbum.DefaultFolder() };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir };
+
+    // A monkey's pizzas go to a scratch album, removed at the end: the child's album stays theirs.
+    private string AlbumDir => _o.Monkey is null ? PizzaAlbum.DefaultFolder() : _scratchAlbum ??= Path.Combine(Path.GetTempPath(), $"pizza-workshop-monkey-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    private string? _scratchAlbum;
 
     private void Prepare(InputScript? script)
     {
-        World.Prefs = PreferencesStore.Open(_o.Prefs, World.Log);
+        World.Prefs = _o.PrefsInMemory ? PreferencesStore.InMemory() : PreferencesStore.Open(_o.Prefs, World.Log);
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
         World.Images = new SkiaImageCodec();
         _player = script is not null ? new ScriptPlayer(script, World)
             : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders, _o.Mistakes)
+            : _o.Monkey is { } monkey ? new MonkeyPlayer(World, monkey, _o.Events)
             : null;
         if (_o.Headless) return;
 
@@ -129,6 +135,15 @@ public sealed class Session : IDisposable
             // A pizza delivered just before the end is still being written: a moment to finish it.
             PizzaAlbum.Of(World)?.WaitForWrites(TimeSpan.FromSeconds(2));
         }
+        if (_player is MonkeyPlayer m)
+        {
+            if (m.Fault is not null)
+            {
+                Console.Error.WriteLine(m.Summary);
+                return ExitCode.MonkeyFault;
+            }
+            Console.WriteLine(m.Summary);
+        }
         return _player is AutoPlayer { Stuck: true } ? ExitCode.AutoplayStuck : ExitCode.Ok;
     }
 
@@ -153,7 +168,20 @@ public sealed class Session : IDisposable
                 foreach (var e in events) host.Enqueue(e);
             }
             long t0 = Stopwatch.GetTimestamp();
-            host.Step();
+            if (_player is MonkeyPlayer monkey)
+            {
+                // Whatever gets out of a frame is one more fault for the monkey to report with its seed.
+                try
+                {
+                    host.Step();
+                }
+                catch (Exception e)
+                {
+                    monkey.Crashed(e);
+                    break;
+                }
+            }
+            else host.Step();
             stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
             // Memory every 10 delivered orders, so a long run shows whether anything of an order stays behind.
@@ -162,7 +190,8 @@ public sealed class Session : IDisposable
                 sampledAt = a.OrdersDelivered;
                 samples.Add((sampledAt, GC.GetTotalMemory(forceFullCollection: true)));
             }
-            if (platform.QuitRequested || _player?.QuitRequested == true || _player?.IsFinished == true) break;
+            // A monkey that finds "leave the kitchen" plays on, like a child who starts the game again.
+            if ((platform.QuitRequested && _player is not MonkeyPlayer) || _player?.QuitRequested == true || _player?.IsFinished == true) break;
             if (stop.IsCancellationRequested) break;
             if (_o.Frames > 0 && frames >= _o.Frames) break;
         }
@@ -277,5 +306,17 @@ public sealed class Session : IDisposable
         return Math.Min(2f, MathF.Ceiling(h / 1920f * 4) / 4);
     }
 
-    public void Dispose() => _logFile?.Dispose();
+    public void Dispose()
+    {
+        _logFile?.Dispose();
+        if (_scratchAlbum is null) return;
+        try
+        {
+            if (Directory.Exists(_scratchAlbum)) Directory.Delete(_scratchAlbum, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a scratch folder in the temporary files; the system clears it in time.
+        }
+    }
 }

@@ -29,6 +29,12 @@ public sealed class CheeseTutorial : Component
         startPos = Transform.Position;
     }
 
+    /// <summary>Starts the idle count; a hidden hint (its cheese already placed) counts nothing and says nothing about it.</summary>
+    public void Count()
+    {
+        if (GameObject.ActiveInHierarchy) StartCoroutine(waitFor7sec());
+    }
+
     public IEnumerator waitFor7sec()
     {
         if (!tuorialInThisSceneEnabled) yield break;
@@ -60,6 +66,6 @@ public sealed class CheeseTutorial : Component
     {
         StopAllCoroutines();
         Anim?.Play("df");
-        if (GameObject.ActiveInHierarchy) StartCoroutine(waitFor7sec());
+        Count();
     }
 }

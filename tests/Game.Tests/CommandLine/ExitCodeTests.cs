@@ -26,6 +26,7 @@ public sealed class ExitCodeTests : IDisposable
     [InlineData("--size")]
     [InlineData("--frames")]
     [InlineData("--ads")]
+    [InlineData("--monkey")]
     public void An_empty_value_is_a_bad_option_named_in_one_line(string option)
     {
         var args = new List<string> { "--headless", "--frames", "3", "--prefs", _run.Prefs, "--content", _run.Content };
@@ -43,7 +44,12 @@ public sealed class ExitCodeTests : IDisposable
     [InlineData("--orders 2", "pizza-workshop: --orders: only counts orders with --autoplay")]
     [InlineData("--autoplay-mistakes", "pizza-workshop: --autoplay-mistakes: only with --autoplay")]
     [InlineData("--shots /tmp/pictures", "pizza-workshop: --shots: only with --autoplay")]
-    public void An_autoplay_option_without_autoplay_is_a_bad_option(string option, string message)
+    [InlineData("--events 50", "pizza-workshop: --events: only counts the moves of --monkey")]
+    [InlineData("--monkey many", "pizza-workshop: --monkey: 'many' is not a whole number")]
+    [InlineData("--monkey 1 --events 0", "pizza-workshop: --events: '0' is not a number of moves above 0")]
+    [InlineData("--monkey 1 --events -3", "pizza-workshop: --events: '-3' is not a number of moves above 0")]
+    [InlineData("--monkey 1 --autoplay", "pizza-workshop: --monkey: cannot be combined with --autoplay")]
+    public void A_player_option_out_of_place_or_with_a_bad_value_is_a_bad_option(string option, string message)
     {
         var args = new List<string> { "--headless", "--frames", "3", "--prefs", _run.Prefs, "--content", _run.Content };
         args.AddRange(option.Split(' '));
@@ -52,6 +58,19 @@ public sealed class ExitCodeTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.StartsWith(message, Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_fault_the_monkey_finds_ends_the_run_with_one_line_and_code_7()
+    {
+        // A broken sound recipe does not stop the game, but its log line is a fault to the monkey.
+        File.WriteAllText(_run.In("sounds/button_click.json"), "{ not json");
+
+        var (code, errors) = _run.Run("--headless", "--monkey", "1", "--events", "5", "--content", _run.Content);
+
+        Assert.Equal(7, code);
+        var line = Assert.Single(errors, l => l.StartsWith("monkey: "));
+        Assert.Matches(@"^monkey: seed 1, event \d+: Error: .*button_click\.json", line);
     }
 
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(GameHarness.ContentDir, "fonts", "Quicksand-Bold.ttf"));

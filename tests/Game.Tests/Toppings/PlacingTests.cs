@@ -188,6 +188,25 @@ public class PlacingTests
     }
 
     [Fact]
+    public void The_cheese_panel_opened_again_after_a_cheese_was_placed_keeps_its_hint_hidden_and_quiet()
+    {
+        // Found by the monkey (seed 9, move 1184): the hidden hint was asked to count, and the engine warned.
+        var s = new CheeseStation(Shapes.circle);
+        s.ToCheesePanel();
+        s.ChooseCheese("mozzarella");
+        s.TapPizza(0, 0.5f);
+        Assert.False(s.C.TutorialCheeses!.ActiveSelf);
+
+        s.G.Host.Tap("BackBtn");
+        s.G.Host.Step();
+        s.ToCheesePanel();
+        s.G.Host.StepSeconds(10f);
+
+        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("Warning:"));
+        Assert.False(s.C.TutorialCheeses.ActiveSelf);
+    }
+
+    [Fact]
     public void Coming_back_from_the_oven_opens_the_cheese_panel_with_the_toppings_redrawn()
     {
         var s = new CheeseStation(Shapes.circle, before: gm =>

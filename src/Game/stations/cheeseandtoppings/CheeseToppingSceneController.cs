@@ -175,7 +175,7 @@ public sealed class CheeseToppingSceneController : Component
         if (TutorialCheeses is { } hint && CheeseHint is { } c)
         {
             hint.Transform.SetAsLastSibling();
-            c.StartCoroutine(c.waitFor7sec());
+            c.Count();
         }
     }
 

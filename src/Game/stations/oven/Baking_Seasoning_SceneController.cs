@@ -356,7 +356,7 @@ public sealed class Baking_Seasoning_SceneController : Component
         if (seassoningTutorial is { } hint && SeasoningHint is { } h)
         {
             hint.Transform.SetAsLastSibling();
-            h.StartCoroutine(h.waitFor7sec());
+            h.Count();
         }
     }
 
