@@ -52,6 +52,19 @@ public sealed class AutoContext
     /// <summary>Within a hundredth of a world unit: an object that slides in has arrived.</summary>
     public static bool Arrived(Vector3 at, Vector3 place) => Vector3.Distance(at, place) < 0.01f;
 
+    /// <summary>
+    /// The k-th of a run of spots spread over a round area (a pizza) <paramref name="radiusCanvas"/> canvas units
+    /// across its half: the golden angle turns each from the last, and every <paramref name="ring"/> spots the run
+    /// starts again near the middle, staying within the middle part (clear of the points of a star).
+    /// </summary>
+    public static Vector2 SpreadSpot(Vector2 centre, float radiusCanvas, int k, int ring, float inner, float phase = 0f)
+    {
+        float radius = radiusCanvas / (Engine.UI.Canvas.ReferenceResolution.Y / World.CameraHeight);
+        float angle = k * 2.39996f + phase;
+        float r = radius * (inner + 0.3f * MathF.Sqrt(k % ring / (float)ring));
+        return centre + r * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
     /// <summary>A tap on a shown object; null when it is not shown.</summary>
     public Gesture? Tap(string label, GameObject? g) => Shown(g) ? Gesture.Tap(label, At(g!)) : null;
 

@@ -45,11 +45,7 @@ public sealed class BakeAndSeasoningsPlayer : IStationPlayer
     private Gesture? Sprinkle(Baking_Seasoning_SceneController c, string label)
     {
         if (c.touchArea is null) return null;
-        var centre = AutoContext.At(c.touchArea.GameObject);
-        float radius = PizzaHolders.Size * OvenSceneBuilder.SeasoningPizzaScale / 2 / (Canvas.ReferenceResolution.Y / Engine.Core.World.CameraHeight);
-        int k = _spot++;
-        float angle = k * 2.39996f + 1f;
-        float r = radius * (0.1f + 0.3f * MathF.Sqrt(k % 9 / 9f));
-        return Gesture.Tap(label, centre + r * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        return Gesture.Tap(label, AutoContext.SpreadSpot(AutoContext.At(c.touchArea.GameObject),
+            PizzaHolders.Size * OvenSceneBuilder.SeasoningPizzaScale / 2, _spot++, ring: 9, inner: 0.1f, phase: 1f));
     }
 }

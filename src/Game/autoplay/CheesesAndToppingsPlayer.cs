@@ -78,12 +78,7 @@ public sealed class CheesesAndToppingsPlayer : IStationPlayer
     private Gesture? Place(AutoContext game, CheeseToppingSceneController c, string label)
     {
         if (c.touchArea is null) return null;
-        var centre = AutoContext.At(c.touchArea.GameObject);
-        float radius = CheeseToppingSceneBuilder.PizzaSize * CheeseToppingSceneBuilder.PizzaScale / 2
-                       / (Canvas.ReferenceResolution.Y / World.CameraHeight);
-        int k = _spot++;
-        float angle = k * 2.39996f; // the golden angle spreads the spots evenly
-        float r = radius * (0.12f + 0.3f * MathF.Sqrt(k % 12 / 12f));
-        return Gesture.Tap(label, centre + r * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        return Gesture.Tap(label, AutoContext.SpreadSpot(AutoContext.At(c.touchArea.GameObject),
+            CheeseToppingSceneBuilder.PizzaSize * CheeseToppingSceneBuilder.PizzaScale / 2, _spot++, ring: 12, inner: 0.12f));
     }
 }
