@@ -31,8 +31,6 @@ public static class CheeseToppingSceneBuilder
     public const float MenuButtonSize = 180f, MenuSpacing = 36f;
     public const float CategoryY = -245f, CategorySpacing = 270f;
 
-    private static readonly Vector2 TopBarHome = new(420, 840);
-    private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, -820);
 
     public static void Build(SceneKit kit)
@@ -69,8 +67,8 @@ public static class CheeseToppingSceneBuilder
 
         var forward = kit.Button("ForwardBtn", canvas, "btn_forward", ForwardAt.X, ForwardAt.Y, onClick: c.forward);
         DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
-        kit.Button("BackBtn", canvas, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: c.back);
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);
+        kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: c.back);
+        kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);

@@ -34,8 +34,6 @@ public static class DoughSceneBuilder
 
     public const float TopY = 560f;
 
-    private static readonly Vector2 TopBarHome = new(420, 840);
-    private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 SliderAt = new(-70, 640);
     private static readonly Vector2 ForwardAt = new(400, 610);
 
@@ -64,7 +62,7 @@ public static class DoughSceneBuilder
         controller.doughStretching = BuildStretchingPanel(kit, canvas, controller, menu);
 
         // Home asks first: a stray tap must not cost the child the pizza.
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: () =>
+        kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: () =>
         {
             SoundManager.Instance?.Play_ButtonClick();
             menu.ShowHomeDialog();
@@ -174,7 +172,7 @@ public static class DoughSceneBuilder
         forward.GameObject.SetActive(false);
         controller.forwardBtn = forward.GameObject;
 
-        kit.Button("BackBtn", panel, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoToFirstPanel);
+        kit.Button("BackBtn", panel, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: controller.GoToFirstPanel);
 
         var fillPoint = kit.Node("FillPoint", panel, BowlAt.X, BowlAt.Y + 150, 10, 10);
         controller.fillPoint = fillPoint;
@@ -395,7 +393,7 @@ public static class DoughSceneBuilder
         controller.forwardBtnStretch = forward.GameObject;
         stretch.forwardBtn = forward.GameObject;
 
-        kit.Button("BackBtn", panel, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoToFirstPanel);
+        kit.Button("BackBtn", panel, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: controller.GoToFirstPanel);
         return panel;
     }
 

@@ -41,8 +41,6 @@ public static class OvenSceneBuilder
     public static readonly Vector2 JarsAt = new(0, -300);
 
     private static readonly string[] Heaters = { "top", "bottom", "both", "fan" };
-    private static readonly Vector2 TopBarHome = new(420, 840);
-    private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, -830);
 
     public static void Build(SceneKit kit)
@@ -71,8 +69,8 @@ public static class OvenSceneBuilder
         kit.Sound(down, "oven_chime");
         c.knobSound = kit.Sound(canvas, "knob_click", volume: 0.7f);
 
-        kit.Button("BackBtn", canvas, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: c.Back);
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);
+        kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: c.Back);
+        kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.popUpVideo = ShellUi.VideoOffer(kit, popUps, menu);

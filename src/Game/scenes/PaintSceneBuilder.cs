@@ -39,8 +39,6 @@ public static class PaintSceneBuilder
     private static readonly Vector2 BowlPictureAt = LipAt + new Vector2(171, -37); // the spout is 171 left of the picture's centre and 37 up
     private const float StreamLength = 330f;
 
-    private static readonly Vector2 TopBarHome = new(420, 840);
-    private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, -780);
     private static readonly Vector2 SauceBtnAt = new(-400, -780);
 
@@ -75,7 +73,7 @@ public static class PaintSceneBuilder
             menu.GoToNext();
         });
         DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
-        kit.Button("BackBtn", canvas, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoBack);
+        kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: controller.GoBack);
 
         // The painting hint: the hand presses the bowl, brings it over the dough and swirls the sauce round.
         var hint = HintHands.Hand(kit, "PaintTutorial", canvas, HintRest.X, HintRest.Y, HintHands.BesideButton);
@@ -90,7 +88,7 @@ public static class PaintSceneBuilder
             .State("PaintTutorial", paint));
         controller.tutorial = hint.GameObject;
 
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);
+        kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);

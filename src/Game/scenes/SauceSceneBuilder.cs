@@ -30,8 +30,6 @@ public static class SauceSceneBuilder
     /// <summary>The crank's hub above the middle of a mill on the table.</summary>
     private static readonly Vector2 Hub = new(0, 118);
 
-    private static readonly Vector2 TopBarHome = new(420, 840);
-    private static readonly Vector2 TopBarBack = new(-225, 840);
     private static readonly Vector2 ForwardAt = new(400, 610);
 
     /// <summary>Lower than at the dough station: on a 3:4 screen it moves up by 120 and must stay under the top bar.</summary>
@@ -65,7 +63,7 @@ public static class SauceSceneBuilder
         controller.MakeSauce = BuildFillingPanel(kit, canvas, controller, menu);
         controller.cuttingPanel = BuildCuttingPanel(kit, canvas, controller);
 
-        kit.Button("HomeBtn", canvas, "btn_home", TopBarHome.X, TopBarHome.Y, onClick: menu.ShowHomeDialog);
+        kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
@@ -144,7 +142,7 @@ public static class SauceSceneBuilder
         forward.GameObject.SetActive(false);
         controller.forwardBtnFinishedSauce = forward.GameObject;
 
-        kit.Button("BackBtn", panel, "btn_back", TopBarBack.X, TopBarBack.Y, onClick: controller.GoBackOnDoughStretchScene);
+        kit.Button("BackBtn", panel, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: controller.GoBackOnDoughStretchScene);
 
         controller.fillPoint = kit.Node("FillPoint", panel, at.X, at.Y + 150, 10, 10);
         var (hint, _, ladleHint) = MixingBowl.Hints(kit, panel);
