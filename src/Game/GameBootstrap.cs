@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Audio.Synthesis;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -7,6 +6,7 @@ using Game.Core;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
+using Sounds;
 
 namespace Game;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
 using Backend.Raylib;
-using Engine.Audio.Synthesis;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -9,6 +8,7 @@ using Engine.Storage;
 using Game;
 using Game.Core;
 using Pictures;
+using Sounds;
 
 namespace PizzaWorkshop;
 

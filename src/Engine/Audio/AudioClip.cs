@@ -2,7 +2,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Sound data held in memory: mono or interleaved samples in the range -1..1.
-/// Clips are made by our own code (see the synthesis folder), never read from files.
+/// Clips are made by our own code (the sound recipes of src/Sounds), never read from files.
 /// </summary>
 public sealed class AudioClip
 {
