@@ -247,6 +247,29 @@ internal sealed unsafe class GpuDraw : IDisposable
         _boundTexture = uint.MaxValue;
     }
 
+    /// <summary>
+    /// Sends what follows into <paramref name="target"/>, cleared and with no clip, in its own pixels (origin
+    /// top left); <see cref="EndOffscreen"/> goes back to the screen or layer that was being drawn.
+    /// </summary>
+    public void BeginOffscreen(RenderTexture2D target)
+    {
+        Flush();
+        BeginTextureMode(target);
+        Rlgl.DisableScissorTest();
+        ClearBackground(new Color(0, 0, 0, 0));
+        _boundTexture = uint.MaxValue;
+    }
+
+    public void EndOffscreen()
+    {
+        Flush();
+        EndTextureMode();
+        if (_targets.Count > 0) BeginTextureMode(_layers[_targets.Peek()]);
+        if (_clips.Count > 0) ApplyClip();
+        else Rlgl.DisableScissorTest();
+        _boundTexture = uint.MaxValue;
+    }
+
     private void EnsureLayers(int count)
     {
         if (_layerWidth != Width || _layerHeight != Height)

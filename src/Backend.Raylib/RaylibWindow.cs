@@ -318,6 +318,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     {
         Pictures.Dispose();
         _font?.Dispose();
+        Renderer.ReleaseTextures();
         _gpu.Dispose();
         if (_audio is RaylibAudioDevice d) d.Dispose();
         _audio = null;

@@ -289,7 +289,7 @@ public sealed class Session : IDisposable
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
-            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
+            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
         }
     }
 
