@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Pictures;
@@ -25,6 +26,15 @@ public sealed class PictureLoader : IDisposable
     private readonly List<Task> _workers = new();
     private PictureException? _failure;
     private int _inFlight;
+    // Made pictures waiting for the main thread: workers wait while this many bytes wait, so loading never
+    // holds every picture twice (once made, once on the GPU).
+    private const long MaxWaitingBytes = 48L << 20;
+    private long _waitingBytes;
+    private bool _collectWhenLoaded;
+    // Every made picture leaves its buffers behind once uploaded; a background collection this often keeps
+    // them from piling up while loading (the collector alone would wait far longer).
+    private const long CollectEveryBytes = 32L << 20;
+    private long _uploadedSinceCollect;
     private int _frame;
 
     public PictureLoader(PictureRasterizer rasterizer, Log log)
@@ -33,7 +43,7 @@ public sealed class PictureLoader : IDisposable
         _log = log;
     }
 
-    /// <summary>Rasterised pixels per texture pixel; above 1 on windows taller than the canvas.</summary>
+    /// <summary>Rasterised pixels per texture pixel: the window's pixels per canvas unit (below 1 in a small window).</summary>
     public float Scale { get; set; } = 1f;
 
     /// <summary>Pictures asked for and not yet on the GPU.</summary>
@@ -56,8 +66,7 @@ public sealed class PictureLoader : IDisposable
             var made = new System.Collections.Concurrent.ConcurrentDictionary<PictureRequest, PreparedPicture>();
             _rasterizer.RasterizeEach(requests, (r, image) =>
             {
-                bool packed = image.Width <= TextureAtlas.MaxPacked && image.Height <= TextureAtlas.MaxPacked;
-                made[r] = PreparedPicture.From(image, float.NaN, packed);
+                made[r] = PreparedPicture.From(image, float.NaN);
             }, (_, _) => { });
             return new Dictionary<PictureRequest, PreparedPicture>(made);
         });
@@ -137,17 +146,22 @@ public sealed class PictureLoader : IDisposable
         Interlocked.Add(ref _inFlight, list.Count);
         var byRequest = new ConcurrentDictionary<PictureRequest, List<Texture>>();
         foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
-        // Leave a core for the main thread so the intro keeps its frame rate.
-        int threads = Math.Max(1, Environment.ProcessorCount - 1);
-        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(byRequest.Keys,
+        // Tallest first, as the atlas shelves want them, now that only a few wait at a time.
+        var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
+        // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
+        // keep up with the uploads, and each more holds its own pixels and native drawing memory.
+        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(order,
             (r, image) =>
             {
                 var prepared = Prepare(image, byRequest[r][0]);
                 foreach (var t in byRequest[r])
                 {
+                    Interlocked.Add(ref _waitingBytes, prepared.Pixels.Length);
                     _ready.Enqueue((t, prepared));
                     Interlocked.Decrement(ref _inFlight);
                 }
+                while (Interlocked.Read(ref _waitingBytes) > MaxWaitingBytes && !_stop.IsCancellationRequested) Thread.Sleep(2);
             },
             (r, e) =>
             {
@@ -167,6 +181,15 @@ public sealed class PictureLoader : IDisposable
     public int UploadSome(double budgetMs)
     {
         if (_failure is { } f) throw f;
+        if (_collectWhenLoaded && Pending == 0)
+        {
+            // Loading leaves a heap of pixel buffers behind that the collector would keep for a long time.
+            _collectWhenLoaded = false;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBack();
+            return 0;
+        }
         var sw = Stopwatch.StartNew();
         // Tallest first, so the atlas shelves fill tightly whatever order the workers finished in.
         bool added = false;
@@ -175,14 +198,22 @@ public sealed class PictureLoader : IDisposable
             _staged.Add(item);
             added = true;
         }
-        if (added) _staged.Sort((a, b) => b.Picture.PaddedHeight.CompareTo(a.Picture.PaddedHeight));
+        if (added) _staged.Sort((a, b) => b.Picture.Height.CompareTo(a.Picture.Height));
         int n = 0;
         while (n < _staged.Count && (n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs))
         {
             Upload(_staged[n].Texture, _staged[n].Picture);
+            Interlocked.Add(ref _waitingBytes, -_staged[n].Picture.Pixels.Length);
+            _uploadedSinceCollect += _staged[n].Picture.Pixels.Length;
             n++;
         }
         _staged.RemoveRange(0, n);
+        if (n > 0) _collectWhenLoaded = true;
+        if (_uploadedSinceCollect > CollectEveryBytes)
+        {
+            _uploadedSinceCollect = 0;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
         return n;
     }
 
@@ -196,6 +227,7 @@ public sealed class PictureLoader : IDisposable
 
     private void Upload(Texture t, PreparedPicture p, bool own = false)
     {
+        if (t.BackendHandle is GpuPicture old) _atlas.Release(old); // made again at another size
         t.BackendHandle = _atlas.Add(p, own);
         Uploaded++;
     }
@@ -210,14 +242,14 @@ public sealed class PictureLoader : IDisposable
     {
         // Very big pictures stay at their own size: they are backgrounds, and memory counts.
         float s = Scale;
+        if (s <= 1f) return s;
         while (s > 1f && t.Width * s > 4096) s -= 0.25f;
         return Math.Max(1f, s);
     }
 
     private static PreparedPicture Prepare(RasterImage image, Texture t)
     {
-        bool packed = image.Width <= TextureAtlas.MaxPacked && image.Height <= TextureAtlas.MaxPacked;
-        return PreparedPicture.From(image, (float)image.Width / t.Width, packed);
+        return PreparedPicture.From(image, (float)image.Width / t.Width);
     }
 
     /// <summary>The GPU place of a picture texture, or null while it is not ready (then it is asked for).</summary>

@@ -4,51 +4,37 @@ using Pictures;
 
 namespace Backend.Raylib;
 
-/// <summary>A picture made ready for upload on a worker thread: premultiplied, with a transparent border.</summary>
+/// <summary>
+/// A picture made ready for upload on a worker thread: premultiplied, in the rasteriser's own buffer (no
+/// copy: loading makes hundreds of these). The atlas keeps the transparent border around packed ones.
+/// </summary>
 public sealed class PreparedPicture
 {
-    private PreparedPicture(byte[] pixels, int paddedWidth, int paddedHeight, int padding, float scale)
+    private PreparedPicture(byte[] pixels, int width, int height, float scale)
     {
         Pixels = pixels;
-        PaddedWidth = paddedWidth;
-        PaddedHeight = paddedHeight;
-        Padding = padding;
+        Width = width;
+        Height = height;
         Scale = scale;
     }
 
     public byte[] Pixels { get; }
 
-    public int PaddedWidth { get; }
+    public int Width { get; }
 
-    public int PaddedHeight { get; }
-
-    public int Padding { get; }
+    public int Height { get; }
 
     /// <summary>Rasterised pixels per pixel of the engine texture.</summary>
     public float Scale { get; }
 
     /// <summary>The same pixels for a texture of another declared size.</summary>
-    public PreparedPicture WithScale(float scale) => new(Pixels, PaddedWidth, PaddedHeight, Padding, scale);
+    public PreparedPicture WithScale(float scale) => new(Pixels, Width, Height, scale);
 
-    /// <summary>
-    /// Premultiplies and pads a rasterised picture. Unpadded, the picture's own pixel buffer is reused
-    /// (the rasteriser hands over a fresh one).
-    /// </summary>
-    public static PreparedPicture From(RasterImage image, float scale, bool pad)
+    /// <summary>Premultiplies a rasterised picture in place (the rasteriser hands over a fresh buffer).</summary>
+    public static PreparedPicture From(RasterImage image, float scale)
     {
-        int p = pad ? TextureAtlas.Padding : 0;
-        int w = image.Width + 2 * p, h = image.Height + 2 * p;
-        if (p == 0)
-        {
-            Premultiply(image.Rgba);
-            return new PreparedPicture(image.Rgba, w, h, 0, scale);
-        }
-        var dst = new byte[w * h * 4];
-        var src = MemoryMarshal.Cast<byte, uint>(image.Rgba);
-        var to = MemoryMarshal.Cast<byte, uint>(dst.AsSpan());
-        for (int y = 0; y < image.Height; y++)
-            PremultiplyRow(src.Slice(y * image.Width, image.Width), to.Slice((y + p) * w + p, image.Width));
-        return new PreparedPicture(dst, w, h, p, scale);
+        Premultiply(image.Rgba);
+        return new PreparedPicture(image.Rgba, image.Width, image.Height, scale);
     }
 
     /// <summary>Premultiplies tightly packed straight-alpha RGBA pixels in place.</summary>

@@ -72,6 +72,8 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     /// <summary>Height of the drawing area in pixels.</summary>
     public int RenderHeight => GetRenderHeight();
 
+    public int RenderWidth => GetRenderWidth();
+
     /// <summary>Null when a window can be opened; otherwise why not. Checked first, as the window library crashes without a display.</summary>
     public static string? DisplayProblem()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,16 +26,29 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>Uploads premultiplied RGBA pixels (<see cref="PreparedPicture"/>) and says where they went.</summary>
     public GpuPicture Add(PreparedPicture p, bool own = false)
     {
-        if (own || p.PaddedWidth - 2 * p.Padding > MaxPacked || p.PaddedHeight - 2 * p.Padding > MaxPacked || p.Padding < Padding)
+        if (own || p.Width > MaxPacked || p.Height > MaxPacked)
         {
-            uint id = Upload(p.Pixels, p.PaddedWidth, p.PaddedHeight);
+            uint id = Upload(p.Pixels, p.Width, p.Height);
             _own.Add(id);
-            return new GpuPicture(id, p.PaddedWidth, p.PaddedHeight, p.Padding, p.Padding, p.Scale);
+            return new GpuPicture(id, p.Width, p.Height, 0, 0, p.Scale);
         }
-        var (page, x, y) = Place(p.PaddedWidth, p.PaddedHeight);
+        // The page starts clear, so the room kept round the picture is its transparent border.
+        var (page, x, y) = Place(p.Width + 2 * Padding, p.Height + 2 * Padding);
         fixed (byte* data = p.Pixels)
-            UpdateTextureRec(page.Texture, new Rectangle(x, y, p.PaddedWidth, p.PaddedHeight), data);
-        return new GpuPicture(page.Texture.Id, PageSize, PageSize, x + p.Padding, y + p.Padding, p.Scale);
+            UpdateTextureRec(page.Texture, new Rectangle(x + Padding, y + Padding, p.Width, p.Height), data);
+        return new GpuPicture(page.Texture.Id, PageSize, PageSize, x + Padding, y + Padding, p.Scale);
+    }
+
+    /// <summary>
+    /// Gives back a picture's own texture when it is replaced. Room on a shared page stays taken (pages are
+    /// packed in shelves); pictures are made again only when the window grows a lot.
+    /// </summary>
+    public void Release(GpuPicture picture)
+    {
+        int i = _own.IndexOf(picture.TextureId);
+        if (i < 0) return;
+        Rlgl.UnloadTexture(picture.TextureId);
+        _own.RemoveAt(i);
     }
 
     /// <summary>A texture of its own with pixels (premultiplied RGBA), clamped at its edges.</summary>
@@ -85,8 +99,18 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
         public Page()
         {
-            // No pixels yet: every placed picture brings its own transparent border.
-            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            // Clear, so the room left round each picture reads as transparent.
+            nuint bytes = (nuint)PageSize * PageSize * 4;
+            void* clear = NativeMemory.AllocZeroed(bytes);
+            uint id;
+            try
+            {
+                id = Rlgl.LoadTexture(clear, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+            finally
+            {
+                NativeMemory.Free(clear);
+            }
             Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             SetTextureFilter(Texture, TextureFilter.Bilinear);
             SetTextureWrap(Texture, TextureWrap.Clamp);

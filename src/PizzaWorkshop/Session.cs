@@ -109,7 +109,7 @@ public sealed class Session : IDisposable
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Height) };
+        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Width, _o.Height) };
         _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
@@ -238,14 +238,14 @@ public sealed class Session : IDisposable
         {
             var firstRequests = loader.RequestsFor(_first);
             Task.Run(() => PictureLoader.WriteList(FirstPicturesList, firstRequests));
-            loader.Scale = PictureScale(window.RenderHeight);
+            loader.Scale = PictureScale(window.RenderWidth, window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
         // A window made much bigger (full screen on a large monitor) gets its pictures made again at the new size.
-        window.SizeSettled += (_, h) =>
+        window.SizeSettled += (w, h) =>
         {
-            float scale = PictureScale(h);
+            float scale = PictureScale(w, h);
             if (scale <= loader.Scale + 0.01f) return;
             loader.Scale = scale;
             loader.Refresh(content.Pictures.All.Select(s => s.Texture));
@@ -290,6 +290,9 @@ public sealed class Session : IDisposable
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
+            using var me = Process.GetCurrentProcess();
+            Console.WriteLine(FormattableString.Invariant(
+                $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
         }
     }
 
@@ -300,10 +303,13 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>Pictures are rasterised a little bigger on windows taller than the canvas (up to twice).</summary>
-    private static float PictureScale(int? windowHeight)
+    // Pictures are made at the size the window shows them (the canvas is 1080 × 1920 units), in quarter
+    // steps so a slightly different window finds them in the picture cache: a small window holds less.
+    private static float PictureScale(int? windowWidth, int? windowHeight)
     {
-        if (windowHeight is not { } h || h <= 1920) return 1f;
-        return Math.Min(2f, MathF.Ceiling(h / 1920f * 4) / 4);
+        if (windowWidth is null && windowHeight is null) return 1f;
+        float fit = Math.Max((windowWidth ?? 0) / 1080f, (windowHeight ?? 0) / 1920f);
+        return Math.Clamp(MathF.Ceiling(fit * 4) / 4, 0.5f, 2f);
     }
 
     public void Dispose()
