@@ -39,6 +39,7 @@ public static class GameBootstrap
     {
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder does not exist");
         var pictures = PictureCatalog.LoadFolder(Path.Combine(folder, "pictures"));
+        ScenePictures.Check(pictures, Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
         return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds")))
         {

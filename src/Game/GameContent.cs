@@ -40,6 +40,16 @@ public sealed class GameContent
     public void ReportSoundProblems() =>
         _sounds.ContinueWith(t => Report(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
+    /// <summary>
+    /// At the end of a run: waits a bounded time for the sounds, then logs their problems, so a run that ends
+    /// before they are rendered still names each broken recipe.
+    /// </summary>
+    public void ReportSoundProblemsBeforeExit(TimeSpan limit)
+    {
+        ((IAsyncResult)_sounds).AsyncWaitHandle.WaitOne(limit);
+        if (_sounds.IsCompletedSuccessfully) Report(_sounds.Result);
+    }
+
     private void Report(LoadedSounds loaded)
     {
         if (Log is not { } log || loaded.Problems.Count == 0 || Volatile.Read(ref _problemsReported)) return;

@@ -105,6 +105,8 @@ public sealed partial record AppOptions
 
         var (w, h) = ParseSize(result.GetValue(size));
         var scriptPath = result.GetValue(script);
+        if (scriptPath is not null && Directory.Exists(scriptPath))
+            throw new UsageException($"--script: '{scriptPath}' is a folder, not a file");
         if (scriptPath is not null && !File.Exists(scriptPath))
             throw new UsageException($"--script: the file '{scriptPath}' does not exist");
         var adsMode = result.GetValue(ads) ?? "fill";

@@ -131,6 +131,8 @@ public sealed class Session : IDisposable
         }
         finally
         {
+            // A short run can end before the sounds are rendered; a broken recipe is still named.
+            _content?.ReportSoundProblemsBeforeExit(TimeSpan.FromSeconds(10));
             World.Prefs.Save();
             // A pizza delivered just before the end is still being written: a moment to finish it.
             PizzaAlbum.Of(World)?.WaitForWrites(TimeSpan.FromSeconds(2));
@@ -153,7 +155,7 @@ public sealed class Session : IDisposable
         World.Platform = platform;
         if (_o.Mute) World.Audio.MasterVolume = 0;
         var sw = Stopwatch.StartNew();
-        GameBootstrap.Setup(World, Game);
+        _content = GameBootstrap.Setup(World, Game);
         double setupMs = sw.Elapsed.TotalMilliseconds;
         var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
         var stats = _o.Bench ? new FrameStats() : null;

@@ -123,7 +123,7 @@ public static class CheeseToppingSceneBuilder
         var view = kit.Node(name + "View", panel, left - CheeseToppingSceneController.ListStartX, ListY, ListWidth, ListHeight);
         view.GetComponent<RectTransform>()!.Pivot = new Vector2(-CheeseToppingSceneController.ListStartX / ListWidth, 0.5f);
         var catcher = view.AddComponent<Image>();
-        catcher.Sprite = kit.Content.Sprite("popup_shade");
+        catcher.Sprite = kit.Picture("popup_shade");
         catcher.Color = new Color(1, 1, 1, 0); // an invisible surface, so a drag between the buttons scrolls too
         var content = kit.Node(name, view, CheeseToppingSceneController.ListStartX, 0, 10, ListHeight);
         content.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);

@@ -67,10 +67,10 @@ public static class DeliverySceneBuilder
         view.toppingTemplate = kit.Content.PlacedItemTemplate;
         foreach (var shape in PizzaHolders.Shapes)
         {
-            view.lightlyBaked.Add(kit.Content.Sprite($"dough_baked_{shape}"));
-            view.hardBaked.Add(kit.Content.Sprite($"dough_hardbaked_{shape}"));
+            view.lightlyBaked.Add(kit.Picture($"dough_baked_{shape}"));
+            view.hardBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
-        view.bakedEggSprite = kit.Content.Sprite("egg_baked");
+        view.bakedEggSprite = kit.Picture("egg_baked");
         c.deliveryPizza = pizza;
 
         BuildEffects(kit, canvas, c); // behind the cloud, so the confetti never hides what the customer says
@@ -103,7 +103,7 @@ public static class DeliverySceneBuilder
     {
         var confetti = kit.Node("Confetti", canvas, CourierAt.X + 60, 320, 10, 10);
         var burst = confetti.AddComponent<ParticleSystem>();
-        burst.Sprite = kit.Content.Sprite("confetti_piece");
+        burst.Sprite = kit.Picture("confetti_piece");
         burst.RatePerSecond = 40;
         burst.Lifetime = 1.8f;
         burst.Speed = 900;

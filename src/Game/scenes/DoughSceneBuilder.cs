@@ -310,7 +310,7 @@ public static class DoughSceneBuilder
         stir.Enabled = false;
         ladle.ingridientsWhenMixing = new List<Engine.Rendering.Sprite>
         {
-            kit.Content.Sprite("mix_1"), kit.Content.Sprite("mix_2"), kit.Content.Sprite("mix_3"), kit.Content.Sprite("mix_4"),
+            kit.Picture("mix_1"), kit.Picture("mix_2"), kit.Picture("mix_3"), kit.Picture("mix_4"),
         };
         // Bowl end no lower than just above the front rim's lower edge (rim centre 130, 200 tall; ladle 560 tall).
         ladle.lowest = kit.Node("LadleLowest", group, 0, 130 - 100 + 20 + 280, 10, 10);
@@ -408,11 +408,11 @@ public static class DoughSceneBuilder
             var (shape, name) = ShapeList[i];
             var img = kit.Image($"ShapeBtn_{name}", row, $"shape_btn_{name}", -390 + i * 260, 0, 240, 240);
             var btn = img.GameObject.AddComponent<ShapeChooseBtn>();
-            btn.shapeInMenu = kit.Content.Sprite($"shape_btn_{name}");
-            btn.shapeDough = kit.Content.Sprite($"dough_shape_{name}");
-            btn.shapeMask = kit.Content.Sprite($"mask_{name}");
+            btn.shapeInMenu = kit.Picture($"shape_btn_{name}");
+            btn.shapeDough = kit.Picture($"dough_shape_{name}");
+            btn.shapeMask = kit.Picture($"mask_{name}");
             btn.shape = shape;
-            btn.shapeEdge = kit.Content.Sprite($"dough_edge_{name}");
+            btn.shapeEdge = kit.Picture($"dough_edge_{name}");
             btn.edgeImage = edge;
             var button = img.GameObject.AddComponent<Button>();
             img.RaycastTarget = true;

@@ -69,12 +69,12 @@ public static class OrderBookUi
         var g = kit.Node("OrderPictures", parent, x, y, 800, iconSize * 2 + 20);
         var row = g.AddComponent<OrderPictureRow>();
         row.iconSize = iconSize;
-        row.shapeSprites = new() { kit.Content.Sprite("shape_btn_circle"), kit.Content.Sprite("shape_btn_star"),
-            kit.Content.Sprite("shape_btn_heart"), kit.Content.Sprite("shape_btn_heptagram") };
-        row.withSauce = kit.Content.Sprite("order_icon_sauce");
-        row.withoutSauce = kit.Content.Sprite("order_icon_nosauce");
-        row.bakedLight = kit.Content.Sprite("order_icon_light");
-        row.bakedHard = kit.Content.Sprite("order_icon_hard");
+        row.shapeSprites = new() { kit.Picture("shape_btn_circle"), kit.Picture("shape_btn_star"),
+            kit.Picture("shape_btn_heart"), kit.Picture("shape_btn_heptagram") };
+        row.withSauce = kit.Picture("order_icon_sauce");
+        row.withoutSauce = kit.Picture("order_icon_nosauce");
+        row.bakedLight = kit.Picture("order_icon_light");
+        row.bakedHard = kit.Picture("order_icon_hard");
         return row;
     }
 }

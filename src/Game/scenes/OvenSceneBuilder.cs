@@ -98,10 +98,10 @@ public static class OvenSceneBuilder
         c.shapes = PizzaHolders.Build(kit, panel, ChamberAt, OvenPizzaScale);
         foreach (var shape in PizzaHolders.Shapes)
         {
-            c.pizza_shapesBaked.Add(kit.Content.Sprite($"dough_baked_{shape}"));
-            c.pizza_shapesMoreBaked.Add(kit.Content.Sprite($"dough_hardbaked_{shape}"));
+            c.pizza_shapesBaked.Add(kit.Picture($"dough_baked_{shape}"));
+            c.pizza_shapesMoreBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
-        c.bakedEggSprite = kit.Content.Sprite("egg_baked");
+        c.bakedEggSprite = kit.Picture("egg_baked");
 
         var glow = kit.Image("OvenGlow", panel, "oven_inside_glow", ChamberAt.X, ChamberAt.Y, 600, 600);
         glow.Color = new Color(1, 1, 1, 0.55f);

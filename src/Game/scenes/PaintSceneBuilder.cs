@@ -50,7 +50,7 @@ public static class PaintSceneBuilder
         var canvas = kit.Canvas();
         var menu = canvas.AddComponent<MenuManager>();
         var paintKit = canvas.AddComponent<TexturePaintKit>();
-        paintKit.saucePattern = kit.Content.Sprite("sauce_pattern");
+        paintKit.saucePattern = kit.Picture("sauce_pattern");
         controller.paintController = paintKit;
         kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
         kit.Node("topy", canvas, 0, TopY, 10, 10);
@@ -114,7 +114,7 @@ public static class PaintSceneBuilder
         var edge = kit.Image("ShapeEdge", dough.GameObject, "dough_edge_circle", 0, 0, DoughSize, DoughSize);
         controller.shapeEdge = edge;
         foreach (var shape in new[] { "circle", "star", "heart", "heptagram" })
-            controller.shapeEdges.Add(kit.Content.Sprite($"dough_edge_{shape}"));
+            controller.shapeEdges.Add(kit.Picture($"dough_edge_{shape}"));
     }
 
     private static void BuildBowl(SceneKit kit, GameObject canvas)
@@ -136,7 +136,7 @@ public static class PaintSceneBuilder
         paint.sauceImage = stream.GameObject;
         paint.sprites = new List<Engine.Rendering.Sprite>
         {
-            kit.Content.Sprite("sauce_stream_1"), kit.Content.Sprite("sauce_stream_2"), kit.Content.Sprite("sauce_stream_3"),
+            kit.Picture("sauce_stream_1"), kit.Picture("sauce_stream_2"), kit.Picture("sauce_stream_3"),
         };
         kit.Image("Picture", bowl, "paint_bowl", BowlPictureAt.X, BowlPictureAt.Y, catchesPointer: true);
     }

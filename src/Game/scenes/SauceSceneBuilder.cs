@@ -122,7 +122,7 @@ public static class SauceSceneBuilder
         controller.bowl = bowl;
         ladle.GetComponent<Ladle>()!.ingridientsWhenMixing = new List<Engine.Rendering.Sprite>
         {
-            kit.Content.Sprite("sauce_in_bowl_2"), kit.Content.Sprite("sauce_in_bowl_3"),
+            kit.Picture("sauce_in_bowl_2"), kit.Picture("sauce_in_bowl_3"),
         };
         controller.ladle = ladle;
 
@@ -287,7 +287,7 @@ public static class SauceSceneBuilder
         var grains = kit.Image("GrindEffect", slot, "grind_grains_1", 0, -230);
         grains.Enabled = false;
         var frames = new AnimationClip("MillAnimation", 0.24f, loop: true);
-        frames.Track("", AnimProperty.Sprite).Key(0, kit.Content.Sprite("grind_grains_1")).Key(0.12f, kit.Content.Sprite("grind_grains_2"));
+        frames.Track("", AnimProperty.Sprite).Key(0, kit.Picture("grind_grains_1")).Key(0.12f, kit.Picture("grind_grains_2"));
         var grainsAnimator = kit.Animate(grains.GameObject, new AnimatorController().State("MillAnimation", frames, isDefault: true));
         grainsAnimator.Enabled = false;
         var sound = kit.Sound(grains.GameObject, "grind", loop: true);

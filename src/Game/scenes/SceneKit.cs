@@ -67,10 +67,13 @@ public sealed class SceneKit
         return g;
     }
 
+    /// <summary>A picture drawn by name (one of <see cref="ScenePictures.Names"/>, checked at start).</summary>
+    public Engine.Rendering.Sprite Picture(string name) => ScenePictures.Of(Content, name);
+
     public Image Image(string name, GameObject parent, string sprite, float x = 0, float y = 0, float? w = null, float? h = null,
         bool catchesPointer = false)
     {
-        var s = Content.Sprite(sprite);
+        var s = Picture(sprite);
         var g = Node(name, parent, x, y, w ?? s.Rect.Width, h ?? s.Rect.Height);
         var img = g.AddComponent<Image>();
         img.Sprite = s;

@@ -126,8 +126,8 @@ public static class ShellUi
         Header(kit, body, SmallH, "Do you like our pizzas?");
         kit.Image("Pizza", body, "intro_pizza", 0, 100, 230, 230);
         var rate = popUp.AddComponent<RatePopUp>();
-        rate.starFull = kit.Content.Sprite("star_full");
-        rate.starEmpty = kit.Content.Sprite("star_empty");
+        rate.starFull = kit.Picture("star_full");
+        rate.starEmpty = kit.Picture("star_empty");
         var stars = new Image[5];
         for (int i = 0; i < stars.Length; i++)
         {
@@ -175,8 +175,8 @@ public static class ShellUi
             bool fills = GameWorld.AdsMode == AdsModes.Fill;
             service.providers = new[]
             {
-                new SimulatedAdProvider("first", fills) { Creative = new AdCreative("Bubble Farm", kit.Content.Sprite("ad_game_art")) },
-                new SimulatedAdProvider("second", fills) { Creative = new AdCreative("Rocket Bunny", kit.Content.Sprite("ad_game_art2")) },
+                new SimulatedAdProvider("first", fills) { Creative = new AdCreative("Bubble Farm", kit.Picture("ad_game_art")) },
+                new SimulatedAdProvider("second", fills) { Creative = new AdCreative("Rocket Bunny", kit.Picture("ad_game_art2")) },
             };
             service.interstitialCard = interstitial;
             service.rewardedCard = rewarded;

@@ -144,7 +144,7 @@ public static class WashPlateSceneBuilder
         var water = kit.Image("Water", tap, "water_stream", 86, -210, 80, 240).GameObject; // hangs from the spout
         kit.Sound(water, "water_run", loop: true, volume: 0.6f).PlayOnEnable = true;
         var splash = kit.Node("Splash", water, 0, -120, 10, 10);
-        Particles(splash, kit.Content.Sprite("droplet"), rate: 18, size: 34, speed: 260, direction: 90, spread: 120, gravity: 900);
+        Particles(splash, kit.Picture("droplet"), rate: 18, size: 34, speed: 260, direction: 90, spread: 120, gravity: 900);
         water.SetActive(false);
         tap.AddComponent<BasicEffects_Other>();
         var off = new AnimationClip("Off", 0.1f);
@@ -205,7 +205,7 @@ public static class WashPlateSceneBuilder
         var work = kit.Node("Work", g, 0, 0, 10, 10);
         kit.Sound(work, "scrub", loop: true, volume: 0.7f).PlayOnEnable = true;
         if (name == "Sponge")
-            Particles(work, kit.Content.Sprite("bubble"), rate: 14, size: 56, speed: 160, direction: 90, spread: 140, gravity: -60, radius: 60);
+            Particles(work, kit.Picture("bubble"), rate: 14, size: 56, speed: 160, direction: 90, spread: 140, gravity: -60, radius: 60);
         work.SetActive(false);
 
         var scrub = new AnimationClip("Scrub", 0.4f, loop: true);
@@ -238,7 +238,7 @@ public static class WashPlateSceneBuilder
         var shine = kit.Image("Shine", g, "shine", 0, 0, PlateSize, PlateSize);
         shine.GameObject.AddComponent<BasicEffects_Other>();
         kit.Sound(shine.GameObject, "sprinkle", volume: 0.8f).PlayOnEnable = true;
-        Particles(shine.GameObject, kit.Content.Sprite("sparkle"), rate: 5, size: 70, speed: 60, direction: 90, spread: 360, radius: 170);
+        Particles(shine.GameObject, kit.Picture("sparkle"), rate: 5, size: 70, speed: 60, direction: 90, spread: 360, radius: 170);
         shine.GameObject.SetActive(!dirty);
         // The plate to be rinsed breathes only once the sponge is done; the clean one from the moment it shows.
         Animate(kit, item, dirty ? "Idle" : "Invite", null, scaleTracks: dirty);
@@ -289,7 +289,7 @@ public static class WashPlateSceneBuilder
     {
         var cheer = kit.Image("Cheer", canvas, "check_done", 0, 60, 300, 300);
         kit.Sound(cheer.GameObject, "jingle_happy").PlayOnEnable = true;
-        Particles(cheer.GameObject, kit.Content.Sprite("sparkle"), rate: 16, size: 80, speed: 320, direction: 90, spread: 360, radius: 60);
+        Particles(cheer.GameObject, kit.Picture("sparkle"), rate: 16, size: 80, speed: 320, direction: 90, spread: 360, radius: 60);
         var fx = cheer.GameObject.AddComponent<BasicEffects_Other>();
         kit.Animate(cheer.GameObject, new AnimatorController().State("Pop", Clips.Breathe("Pop", 0.05f, 1.4f), isDefault: true));
         cheer.GameObject.SetActive(false);
