@@ -159,6 +159,7 @@ public sealed class Session : IDisposable
         double setupMs = sw.Elapsed.TotalMilliseconds;
         var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
         var stats = _o.Bench ? new FrameStats() : null;
+        var perScene = new Dictionary<string, FrameStats>();
         int frames = 0, sampledAt = 0;
         var samples = new List<(int Orders, long Bytes)>();
         while (true)
@@ -184,7 +185,14 @@ public sealed class Session : IDisposable
                 }
             }
             else host.Step();
-            stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (stats is not null)
+            {
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                stats.Add(ms);
+                var scene = World.Scenes.ActiveScene.Name;
+                if (!perScene.TryGetValue(scene, out var inScene)) perScene[scene] = inScene = new FrameStats();
+                inScene.Add(ms);
+            }
             frames++;
             // Memory every 10 delivered orders, so a long run shows whether anything of an order stays behind.
             if (_o.Bench && _player is AutoPlayer { OrdersDelivered: > 0 } a && a.OrdersDelivered % 10 == 0 && a.OrdersDelivered != sampledAt)
@@ -213,6 +221,7 @@ public sealed class Session : IDisposable
                 Console.WriteLine("headless: managed memory after N orders (MiB): " + string.Join(", ",
                     samples.Select(x => FormattableString.Invariant($"{x.Orders}: {x.Bytes / 1048576.0:0.0}"))));
             Console.WriteLine($"headless frame time: {stats}");
+            foreach (var (scene, inScene) in perScene) Console.WriteLine($"  in {scene}: {inScene}");
         }
     }
 
