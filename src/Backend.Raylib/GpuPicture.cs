@@ -32,6 +32,9 @@ internal class GpuPicture
     /// <summary>Page pixels per pixel of the engine texture (above 1 when rasterised bigger for a big window).</summary>
     public float Scale { get; }
 
+    /// <summary>The last frame that drew it (pictures not drawn for a while may be given back).</summary>
+    public int LastFrame { get; set; }
+
     /// <summary>Texture coordinates of a point given in the engine texture's pixels (rows from the top).</summary>
     public Vector2 Uv(float x, float y) => new((X + x * Scale) / PageWidth, (Y + y * Scale) / PageHeight);
 }

@@ -18,22 +18,28 @@ public sealed class PictureLoader : IDisposable
     private readonly PictureRasterizer _rasterizer;
     private readonly Log _log;
     private readonly TextureAtlas _atlas = new();
-    private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture)> _ready = new();
+    private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _ready = new();
     private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicPicture> _dynamic = new();
-    private readonly List<(Texture Texture, PreparedPicture Picture)> _staged = new();
+    // Big pictures with a texture of their own (the scenes' backgrounds): given back when no frame has drawn
+    // them for a while, and made again from the picture cache, at once, when a scene shows them again.
+    private const int BigPictureBytes = 2 << 20;
+    private const int UnusedBigFrames = 600;
+    private readonly List<(Texture Texture, GpuPicture Picture)> _big = new();
+    private readonly HashSet<Texture> _givenBack = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _staged = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _workers = new();
     private PictureException? _failure;
     private int _inFlight;
     // Made pictures waiting for the main thread: workers wait while this many bytes wait, so loading never
     // holds every picture twice (once made, once on the GPU).
-    private const long MaxWaitingBytes = 48L << 20;
+    private const long MaxWaitingBytes = 24L << 20;
     private long _waitingBytes;
     private bool _collectWhenLoaded;
     // Every made picture leaves its buffers behind once uploaded; a background collection this often keeps
     // them from piling up while loading (the collector alone would wait far longer).
-    private const long CollectEveryBytes = 32L << 20;
+    private const long CollectEveryBytes = 16L << 20;
     private long _uploadedSinceCollect;
     private int _frame;
 
@@ -52,6 +58,9 @@ public sealed class PictureLoader : IDisposable
     public int Uploaded { get; private set; }
 
     public int AtlasPages => _atlas.PageCount;
+
+    /// <summary>Bytes of the shared atlas pages.</summary>
+    public long AtlasBytes => _atlas.PageBytes;
 
     private Task<Dictionary<PictureRequest, PreparedPicture>>? _prefetch;
 
@@ -148,6 +157,7 @@ public sealed class PictureLoader : IDisposable
         foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
         // Tallest first, as the atlas shelves want them, now that only a few wait at a time.
         var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
+        var slots = _atlas.Plan(order.Select(r => (r, r.Width, r.Height)));
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
         // keep up with the uploads, and each more holds its own pixels and native drawing memory.
         int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
@@ -158,7 +168,7 @@ public sealed class PictureLoader : IDisposable
                 foreach (var t in byRequest[r])
                 {
                     Interlocked.Add(ref _waitingBytes, prepared.Pixels.Length);
-                    _ready.Enqueue((t, prepared));
+                    _ready.Enqueue((t, prepared, slots.TryGetValue(r, out var slot) ? slot : null));
                     Interlocked.Decrement(ref _inFlight);
                 }
                 while (Interlocked.Read(ref _waitingBytes) > MaxWaitingBytes && !_stop.IsCancellationRequested) Thread.Sleep(2);
@@ -202,7 +212,7 @@ public sealed class PictureLoader : IDisposable
         int n = 0;
         while (n < _staged.Count && (n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs))
         {
-            Upload(_staged[n].Texture, _staged[n].Picture);
+            Upload(_staged[n].Texture, _staged[n].Picture, slot: _staged[n].Slot);
             Interlocked.Add(ref _waitingBytes, -_staged[n].Picture.Pixels.Length);
             _uploadedSinceCollect += _staged[n].Picture.Pixels.Length;
             n++;
@@ -212,7 +222,7 @@ public sealed class PictureLoader : IDisposable
         if (_uploadedSinceCollect > CollectEveryBytes)
         {
             _uploadedSinceCollect = 0;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         return n;
     }
@@ -225,10 +235,18 @@ public sealed class PictureLoader : IDisposable
         LoadInBackground(stale);
     }
 
-    private void Upload(Texture t, PreparedPicture p, bool own = false)
+    private void Upload(Texture t, PreparedPicture p, bool own = false, TextureAtlas.Slot? slot = null)
     {
-        if (t.BackendHandle is GpuPicture old) _atlas.Release(old); // made again at another size
-        t.BackendHandle = _atlas.Add(p, own);
+        if (t.BackendHandle is GpuPicture old)
+        {
+            _atlas.Release(old); // made again at another size
+            _big.RemoveAll(b => b.Picture == old);
+        }
+        // A place kept for it is used only if the picture came out at the size planned.
+        var g = slot is { } s && !own && s.Width == p.Width && s.Height == p.Height ? _atlas.Add(p, s) : _atlas.Add(p, own);
+        g.LastFrame = _frame;
+        t.BackendHandle = g;
+        if (p.Pixels.Length >= BigPictureBytes && _atlas.IsOwn(g)) _big.Add((t, g));
         Uploaded++;
     }
 
@@ -256,9 +274,31 @@ public sealed class PictureLoader : IDisposable
     internal GpuPicture? Get(Texture t)
     {
         if (t is ReadableTexture rt) return GetDynamic(rt);
-        if (t.BackendHandle is GpuPicture g) return g;
+        if (t.BackendHandle is GpuPicture g)
+        {
+            g.LastFrame = _frame;
+            return g;
+        }
+        if (_givenBack.Remove(t)) return MakeAgainNow(t);
         Want(t);
         return null;
+    }
+
+    // A scene's first frames come under the transition's cover or are slow anyway while the scene is built:
+    // a background read back from the picture cache there costs a few milliseconds and never shows blank.
+    private GpuPicture? MakeAgainNow(Texture t)
+    {
+        try
+        {
+            var image = _rasterizer.Rasterize(Request(t));
+            Upload(t, Prepare(image, t), own: true);
+            return t.BackendHandle as GpuPicture;
+        }
+        catch (PictureException e)
+        {
+            Interlocked.CompareExchange(ref _failure, e, null);
+            return null;
+        }
     }
 
     private GpuPicture GetDynamic(ReadableTexture rt)
@@ -299,6 +339,15 @@ public sealed class PictureLoader : IDisposable
             d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
             _dynamic.RemoveAt(i);
         }
+        for (int i = _big.Count - 1; i >= 0; i--)
+        {
+            var (t, g) = _big[i];
+            if (_frame - g.LastFrame < UnusedBigFrames || t.BackendHandle != g) continue;
+            _atlas.Release(g);
+            t.BackendHandle = null;
+            _givenBack.Add(t);
+            _big.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -326,8 +375,6 @@ public sealed class PictureLoader : IDisposable
         }
 
         public int Version { get; set; }
-
-        public int LastFrame { get; set; }
 
         public ReadableTexture Owner { get; }
     }

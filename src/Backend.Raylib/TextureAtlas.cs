@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,6 +20,51 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Bytes of the shared pages made so far (planned pages are only as tall as their pictures need).</summary>
+    public long PageBytes => _pages.Where(p => p.HasTexture).Sum(p => (long)PageSize * p.Height * 4);
+
+    /// <summary>A place kept on a page for a picture that is still being made.</summary>
+    public readonly record struct Slot(Page Page, int X, int Y, int Width, int Height);
+
+    /// <summary>
+    /// Keeps places for pictures of these sizes on new pages, tallest first, before any of them is made: the
+    /// packing then does not depend on the order the workers finish in, and the last page is only as tall
+    /// as what is on it. Pictures too big to share a page get no place.
+    /// </summary>
+    public Dictionary<TKey, Slot> Plan<TKey>(IEnumerable<(TKey Key, int Width, int Height)> pictures) where TKey : notnull
+    {
+        var slots = new Dictionary<TKey, Slot>();
+        var fresh = new List<Page>();
+        foreach (var (key, w, h) in pictures.Where(p => p.Width <= MaxPacked && p.Height <= MaxPacked)
+                     .OrderByDescending(p => p.Height).ThenByDescending(p => p.Width))
+        {
+            int pw = w + 2 * Padding, ph = h + 2 * Padding, x = 0, y = 0;
+            Page? page = null;
+            foreach (var candidate in fresh)
+                if (candidate.TryPlace(pw, ph, out x, out y)) { page = candidate; break; }
+            if (page is null)
+            {
+                page = new Page();
+                fresh.Add(page);
+                page.TryPlace(pw, ph, out x, out y);
+            }
+            slots[key] = new Slot(page, x, y, w, h);
+        }
+        foreach (var page in fresh) page.Close();
+        _pages.AddRange(fresh);
+        return slots;
+    }
+
+    /// <summary>Uploads a picture into the place planned for it.</summary>
+    public GpuPicture Add(PreparedPicture p, Slot slot)
+    {
+        var page = slot.Page;
+        page.EnsureTexture();
+        fixed (byte* data = p.Pixels)
+            UpdateTextureRec(page.Texture, new Rectangle(slot.X + Padding, slot.Y + Padding, p.Width, p.Height), data);
+        return new GpuPicture(page.Texture.Id, PageSize, page.Height, slot.X + Padding, slot.Y + Padding, p.Scale);
+    }
+
     public int OwnTextureCount => _own.Count;
 
     /// <summary>Uploads premultiplied RGBA pixels (<see cref="PreparedPicture"/>) and says where they went.</summary>
@@ -36,7 +80,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var (page, x, y) = Place(p.Width + 2 * Padding, p.Height + 2 * Padding);
         fixed (byte* data = p.Pixels)
             UpdateTextureRec(page.Texture, new Rectangle(x + Padding, y + Padding, p.Width, p.Height), data);
-        return new GpuPicture(page.Texture.Id, PageSize, PageSize, x + Padding, y + Padding, p.Scale);
+        return new GpuPicture(page.Texture.Id, PageSize, page.Height, x + Padding, y + Padding, p.Scale);
     }
 
     /// <summary>
@@ -50,6 +94,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
         Rlgl.UnloadTexture(picture.TextureId);
         _own.RemoveAt(i);
     }
+
+    public bool IsOwn(GpuPicture picture) => _own.Contains(picture.TextureId);
 
     /// <summary>A texture of its own with pixels (premultiplied RGBA), clamped at its edges.</summary>
     public static uint Upload(byte[] pixels, int width, int height)
@@ -78,6 +124,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         foreach (var page in _pages)
             if (page.TryPlace(w, h, out var x, out var y)) return (page, x, y);
         var fresh = new Page();
+        fresh.EnsureTexture();
         _pages.Add(fresh);
         if (!fresh.TryPlace(w, h, out var fx, out var fy))
             throw new InvalidOperationException($"a {w} x {h} picture does not fit an empty atlas page");
@@ -86,41 +133,53 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _pages) UnloadTexture(p.Texture);
+        foreach (var p in _pages)
+            if (p.HasTexture) UnloadTexture(p.Texture);
         foreach (var id in _own) Rlgl.UnloadTexture(id);
         _pages.Clear();
         _own.Clear();
     }
 
-    private sealed class Page
+    internal sealed class Page
     {
+        private const int ClearRows = 32;
+        private static readonly byte[] ClearBand = new byte[PageSize * ClearRows * 4];
+
         private readonly List<(int Y, int Height, int Used)> _shelves = new();
         private int _top;
+        private bool _closed;
 
-        public Page()
+        /// <summary>No more pictures: the texture, made at the first upload, is only as tall as the shelves.</summary>
+        public void Close() => _closed = true;
+
+        public bool HasTexture { get; private set; }
+
+        public int Height { get; private set; } = PageSize;
+
+        public Texture2D Texture { get; private set; }
+
+        public void EnsureTexture()
         {
-            // Clear, so the room left round each picture reads as transparent.
-            nuint bytes = (nuint)PageSize * PageSize * 4;
-            void* clear = NativeMemory.AllocZeroed(bytes);
-            uint id;
-            try
-            {
-                id = Rlgl.LoadTexture(clear, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
-            finally
-            {
-                NativeMemory.Free(clear);
-            }
-            Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (HasTexture) return;
+            if (_closed) Height = Math.Clamp((_top + 15) / 16 * 16, 16, PageSize);
+            // Clear, so the room left round each picture reads as transparent: in bands from one small
+            // buffer, as one page-sized buffer would make the C heap keep every later big block to itself.
+            uint id = Rlgl.LoadTexture(null, PageSize, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var band = new Texture2D { Id = id, Width = PageSize, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (byte* zero = ClearBand)
+                for (int y = 0; y < Height; y += ClearRows)
+                    UpdateTextureRec(band, new Rectangle(0, y, PageSize, Math.Min(ClearRows, Height - y)), zero);
+            Texture = new Texture2D { Id = id, Width = PageSize, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             SetTextureFilter(Texture, TextureFilter.Bilinear);
             SetTextureWrap(Texture, TextureWrap.Clamp);
+            HasTexture = true;
         }
-
-        public Texture2D Texture { get; }
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {
             // The shortest shelf it fits on, unless that wastes more than a third of the shelf's height.
+            x = y = 0;
+            if (_closed) return false;
             int best = -1;
             for (int i = 0; i < _shelves.Count; i++)
             {

@@ -300,7 +300,7 @@ public sealed class Session : IDisposable
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
-            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages of {loader.Uploaded} pictures");
+            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages ({loader.AtlasBytes / 1048576.0:0} MiB) of {loader.Uploaded} pictures");
             using var me = Process.GetCurrentProcess();
             Console.WriteLine(FormattableString.Invariant(
                 $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
