@@ -12,4 +12,6 @@ DrawText("one frame", 20, 20, 40, Color.DarkGray);
 EndDrawing();
 var shown = DateTime.Now;
 Console.WriteLine(FormattableString.Invariant($"bare window: start to first frame: {(shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
+// For timing whole commands (dotnet run): the wall clock when the frame was shown.
+Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
 CloseWindow();

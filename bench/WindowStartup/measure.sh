@@ -23,13 +23,20 @@ game() { HOME="$work/home" XDG_CACHE_HOME="$1" dotnet "$repo/src/PizzaWorkshop/b
 # The published build as a player starts it: no SDK on the path, the content found beside the program.
 published() { (cd "$work" && env -i PATH=/nonexistent HOME="$work/home" XDG_CACHE_HOME="$1" DISPLAY="$DISPLAY" \
   ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} "$work/published/PizzaWorkshop" "${options[@]}" 2>/dev/null | first_frame); }
-bare=() cold=() warm=() pcold=() pwarm=()
+# Whole commands as a developer types them (README's run command), nothing changed since the last build:
+# from the command's start to the first frame on the screen.
+at() { sed -n 's/^first frame at: \([0-9]*\) ms.*/\1/p'; }
+run_bare() { local s; s=$(date +%s%3N); echo $(( $(dotnet run -c Release --project bench/WindowStartup | at) - s )); }
+run_game() { local s; s=$(date +%s%3N); echo $(( $(HOME="$work/home" XDG_CACHE_HOME="$work/cache" dotnet run -c Release --project src/PizzaWorkshop -- "${options[@]}" 2>/dev/null | at) - s )); }
+bare=() cold=() warm=() pcold=() pwarm=() rbare=() rgame=()
 for i in $(seq "$rounds"); do
   bare+=("$(dotnet bench/WindowStartup/bin/Release/net10.0/WindowStartup.dll | sed -n 's/.*first frame: \([0-9]*\) ms/\1/p')")
   rm -rf "$work/cache"; cold+=("$(game "$work/cache")")
   warm+=("$(game "$work/cache")")
   rm -rf "$work/pcache"; pcold+=("$(published "$work/pcache")")
   pwarm+=("$(published "$work/pcache")")
+  rbare+=("$(run_bare)")
+  rgame+=("$(run_game)")
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
@@ -42,3 +49,7 @@ for row in "game, cold cache:cold" "game, warm cache:warm" "published, cold cach
   printf '%-27s %s -> median %s ms (%s x)\n' "$label:" "${runs[*]}" "$m" "$(ratio "$m" "$b")"
   unset -n runs
 done
+rb=$(median "${rbare[@]}")
+echo "dotnet run, bare window:    ${rbare[*]} -> median $rb ms"
+rg=$(median "${rgame[@]}")
+printf '%-27s %s -> median %s ms (%s x)\n' "dotnet run, game (warm):" "${rgame[*]}" "$rg" "$(ratio "$rg" "$rb")"

@@ -27,6 +27,8 @@ public sealed class PictureLoader : IDisposable
     private const int UnusedBigFrames = 600;
     private readonly List<(Texture Texture, GpuPicture Picture)> _big = new();
     private readonly HashSet<Texture> _givenBack = new(ReferenceEqualityComparer.Instance);
+    // Big pictures made in the background only go into the picture cache: the scene that shows one reads it back.
+    private readonly ConcurrentQueue<Texture> _madeForLater = new();
     private readonly List<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _staged = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _workers = new();
@@ -161,9 +163,18 @@ public sealed class PictureLoader : IDisposable
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
         // keep up with the uploads, and each more holds its own pixels and native drawing memory.
         int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
-        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(order,
+        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(InCacheOrToMake(order, byRequest),
             (r, image) =>
             {
+                if (IsBig(r))
+                {
+                    foreach (var t in byRequest[r])
+                    {
+                        _madeForLater.Enqueue(t);
+                        Interlocked.Decrement(ref _inFlight);
+                    }
+                    return;
+                }
                 var prepared = Prepare(image, byRequest[r][0]);
                 foreach (var t in byRequest[r])
                 {
@@ -191,6 +202,8 @@ public sealed class PictureLoader : IDisposable
     public int UploadSome(double budgetMs)
     {
         if (_failure is { } f) throw f;
+        while (_madeForLater.TryDequeue(out var later))
+            if (later.BackendHandle is null) _givenBack.Add(later);
         if (_collectWhenLoaded && Pending == 0)
         {
             // Loading leaves a heap of pixel buffers behind that the collector would keep for a long time.
@@ -248,6 +261,27 @@ public sealed class PictureLoader : IDisposable
         t.BackendHandle = g;
         if (p.Pixels.Length >= BigPictureBytes && _atlas.IsOwn(g)) _big.Add((t, g));
         Uploaded++;
+    }
+
+    private static bool IsBig(PictureRequest r) =>
+        (r.Width > TextureAtlas.MaxPacked || r.Height > TextureAtlas.MaxPacked) && (long)r.Width * r.Height * 4 >= BigPictureBytes;
+
+    // Big pictures already in the picture cache need nothing now (their scene reads them back); the rest are made.
+    private IEnumerable<PictureRequest> InCacheOrToMake(List<PictureRequest> order, ConcurrentDictionary<PictureRequest, List<Texture>> byRequest)
+    {
+        foreach (var r in order)
+        {
+            if (IsBig(r) && _rasterizer.IsCached(r))
+            {
+                foreach (var t in byRequest[r])
+                {
+                    _madeForLater.Enqueue(t);
+                    Interlocked.Decrement(ref _inFlight);
+                }
+                continue;
+            }
+            yield return r;
+        }
     }
 
     private PictureRequest Request(Texture t)

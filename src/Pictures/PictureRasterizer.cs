@@ -74,6 +74,22 @@ public sealed class PictureRasterizer
 
     public RasterImage Rasterize(PictureRequest request) => Rasterize(request.Path, request.Width, request.Height);
 
+    /// <summary>True when the picture cache holds this picture at this size (only the source file is read).</summary>
+    public bool IsCached(PictureRequest request)
+    {
+        if (CacheDir is null) return false;
+        try
+        {
+            var key = CacheKey(File.ReadAllBytes(request.Path), request.Width, request.Height);
+            var file = new FileInfo(Path.Combine(CacheDir, key + ".rgba"));
+            return file.Exists && file.Length == HeaderSize + (long)request.Width * request.Height * 4;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Rasterises many files in parallel; results in request order. The first failure is thrown.</summary>
     public RasterImage[] RasterizeAll(IReadOnlyList<PictureRequest> requests, int maxThreads = -1)
     {

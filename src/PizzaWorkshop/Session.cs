@@ -297,6 +297,7 @@ public sealed class Session : IDisposable
             double ms = (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(FormattableString.Invariant(
                 $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
+            Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
