@@ -38,7 +38,9 @@ public sealed class PictureLoader : IDisposable
     // holds every picture twice (once made, once on the GPU).
     private const long MaxWaitingBytes = 24L << 20;
     private long _waitingBytes;
-    private bool _collectWhenLoaded;
+    private bool _collectWhenLoaded, _collectAfterScene;
+    private const long CollectAfterSceneBytes = 32L << 20;
+    private long _committedAfterCollect;
     // Every made picture leaves its buffers behind once uploaded; a background collection this often keeps
     // them from piling up while loading (the collector alone would wait far longer).
     private const long CollectEveryBytes = 16L << 20;
@@ -204,14 +206,18 @@ public sealed class PictureLoader : IDisposable
         if (_failure is { } f) throw f;
         while (_madeForLater.TryDequeue(out var later))
             if (later.BackendHandle is null) _givenBack.Add(later);
-        if (_collectWhenLoaded && Pending == 0)
+        if ((_collectWhenLoaded || _collectAfterScene) && Pending == 0)
         {
-            // Loading leaves a heap of pixel buffers behind that the collector would keep for a long time.
-            _collectWhenLoaded = false;
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeHeap.GiveBack();
-            return 0;
+            // Loading, and a station's painting and baking, leave big pixel buffers behind that the collector
+            // would keep committed for a long time.
+            bool grew = GC.GetGCMemoryInfo().TotalCommittedBytes > _committedAfterCollect + CollectAfterSceneBytes;
+            _collectAfterScene = false;
+            if (_collectWhenLoaded || grew)
+            {
+                _collectWhenLoaded = false;
+                GiveBackMemory();
+                return 0;
+            }
         }
         var sw = Stopwatch.StartNew();
         // Tallest first, so the atlas shelves fill tightly whatever order the workers finished in.
@@ -235,9 +241,24 @@ public sealed class PictureLoader : IDisposable
         if (_uploadedSinceCollect > CollectEveryBytes)
         {
             _uploadedSinceCollect = 0;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GiveBackMemory();
         }
         return n;
+    }
+
+    /// <summary>
+    /// Asks for the memory left behind to be given back at the start of the next frame, if it has grown by
+    /// more than a few pictures' worth since the last time (call when a scene has been loaded: its first
+    /// frames come under the transition's cover).
+    /// </summary>
+    public void CollectAfterScene() => _collectAfterScene = true;
+
+    private void GiveBackMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+        _committedAfterCollect = GC.GetGCMemoryInfo().TotalCommittedBytes;
     }
 
     /// <summary>Rasterises again, at the current scale, pictures already made at another one (the window turned out bigger).</summary>

@@ -253,6 +253,7 @@ public sealed class Session : IDisposable
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
+        World.Scenes.SceneLoaded += _ => loader.CollectAfterScene();
         // A window made much bigger (full screen on a large monitor) gets its pictures made again at the new size.
         window.SizeSettled += (w, h) =>
         {
