@@ -109,7 +109,7 @@ public sealed class Session : IDisposable
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale(_o.Width, _o.Height) };
+        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
         _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
@@ -249,7 +249,7 @@ public sealed class Session : IDisposable
         {
             var firstRequests = loader.RequestsFor(_first);
             Task.Run(() => PictureLoader.WriteList(FirstPicturesList, firstRequests));
-            loader.Scale = PictureScale(window.RenderWidth, window.RenderHeight);
+            loader.Scale = PictureScale.For(window.RenderWidth, window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
         };
@@ -257,7 +257,7 @@ public sealed class Session : IDisposable
         // A window made much bigger (full screen on a large monitor) gets its pictures made again at the new size.
         window.SizeSettled += (w, h) =>
         {
-            float scale = PictureScale(w, h);
+            float scale = PictureScale.For(w, h);
             if (scale <= loader.Scale + 0.01f) return;
             loader.Scale = scale;
             loader.Refresh(content.Pictures.All.Select(s => s.Texture));
@@ -316,15 +316,6 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>Pictures are rasterised a little bigger on windows taller than the canvas (up to twice).</summary>
-    // Pictures are made at the size the window shows them (the canvas is 1080 × 1920 units), in quarter
-    // steps so a slightly different window finds them in the picture cache: a small window holds less.
-    private static float PictureScale(int? windowWidth, int? windowHeight)
-    {
-        if (windowWidth is null && windowHeight is null) return 1f;
-        float fit = Math.Max((windowWidth ?? 0) / 1080f, (windowHeight ?? 0) / 1920f);
-        return Math.Clamp(MathF.Ceiling(fit * 4) / 4, 0.5f, 2f);
-    }
-
     public void Dispose()
     {
         _logFile?.Dispose();
