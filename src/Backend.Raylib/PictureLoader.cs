@@ -41,6 +41,7 @@ public sealed class PictureLoader : IDisposable
     private bool _collectWhenLoaded, _collectAfterScene;
     private const long CollectAfterSceneBytes = 32L << 20;
     private long _committedAfterCollect;
+    private const long BackgroundCollectBytes = 64L << 20;
     // Every made picture leaves its buffers behind once uploaded; a background collection this often keeps
     // them from piling up while loading (the collector alone would wait far longer).
     private const long CollectEveryBytes = 16L << 20;
@@ -386,6 +387,13 @@ public sealed class PictureLoader : IDisposable
     {
         _frame++;
         if (_frame % 300 != 0) return;
+        // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
+        // collection (no pause) frees them before the next scene change does it for good.
+        if (GC.GetGCMemoryInfo().TotalCommittedBytes > _committedAfterCollect + BackgroundCollectBytes)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            _committedAfterCollect = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        }
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
             var d = _dynamic[i];

@@ -41,8 +41,12 @@ internal sealed class PixelCanvas
         if (x0 > x1 || y0 > y1) return;
 
         // Shrunk a lot, one smooth sample a pixel would sparkle: the source is halved first until it is near the size drawn.
-        var src = Premultiplied(rgba, stride, area);
+        // A big picture drawn small is halved while it is read, so its full-size copy is never made (a painted
+        // layer would be 16 MB of floats for one photo).
         float drawnPixels = MathF.Sqrt(MathF.Max(1e-6f, MathF.Abs(unitToCanvas.GetDeterminant())));
+        var src = MathF.Sqrt(area.Width * (float)area.Height) > 1.5f * drawnPixels && area.Width > 1 && area.Height > 1
+            ? PremultipliedHalved(rgba, stride, area)
+            : Premultiplied(rgba, stride, area);
         while (MathF.Sqrt(src.W * (float)src.H) > 1.5f * drawnPixels && src.W > 1 && src.H > 1) src = Halved(src);
 
         var t = tint.Clamped();
@@ -87,6 +91,42 @@ internal sealed class PixelCanvas
                 px[o + 3] = a;
             }
         return new Source(px, area.Width, area.Height);
+    }
+
+    // The same as halving the premultiplied area, in one pass over the bytes.
+    private static Source PremultipliedHalved(byte[] rgba, int stride, RectInt area)
+    {
+        int w = Math.Max(1, area.Width / 2), h = Math.Max(1, area.Height / 2);
+        var px = new float[w * h * 4];
+        Span<float> p = stackalloc float[16];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int x2 = Math.Min(area.Width - 1, 2 * x + 1), y2 = Math.Min(area.Height - 1, 2 * y + 1);
+                Read(rgba, stride, area, 2 * x, 2 * y, p[..4]);
+                Read(rgba, stride, area, x2, 2 * y, p[4..8]);
+                Read(rgba, stride, area, 2 * x, y2, p[8..12]);
+                Read(rgba, stride, area, x2, y2, p[12..]);
+                for (int c = 0; c < 4; c++)
+                    px[(y * w + x) * 4 + c] = 0.25f * (p[c] + p[4 + c] + p[8 + c] + p[12 + c]);
+            }
+        return new Source(px, w, h);
+    }
+
+    // One pixel of the area, premultiplied, as Premultiplied makes it (transparent outside the bytes).
+    private static void Read(byte[] rgba, int stride, RectInt area, int x, int y, Span<float> to)
+    {
+        int i = ((area.Y + y) * stride + area.X + x) * 4;
+        if (i < 0 || i + 3 >= rgba.Length)
+        {
+            to.Clear();
+            return;
+        }
+        float a = rgba[i + 3] / 255f;
+        to[0] = rgba[i] / 255f * a;
+        to[1] = rgba[i + 1] / 255f * a;
+        to[2] = rgba[i + 2] / 255f * a;
+        to[3] = a;
     }
 
     // Half the size, each pixel the mean of the four below it.
