@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Input;
 using Engine.UI;
 
@@ -23,6 +24,8 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clamped to 0.1 s) with the frame's input records.</summary>
+    private readonly List<Animator> _animatorsNow = new();
+
     public void Step(float frameTime, IReadOnlyList<InputEvent>? input)
     {
         var time = _world.Time;
@@ -83,8 +86,7 @@ internal sealed class FrameLoop
         _world.Routines.RunFrameWaits();
 
         // 8. animators
-        foreach (var a in _world.Animators.ToArray())
-            if (a.IsActiveAndEnabled) _world.Guard(a, "Animator", () => a.Advance(_world.Time.DeltaTime));
+        AdvanceAnimators();
 
         _world.Audio.Update();
 
@@ -95,6 +97,27 @@ internal sealed class FrameLoop
         _world.Routines.RunEndOfFrame();
         _destroyer.Flush();
         _world.Prefs.Tick(time.UnscaledNow);
+    }
+
+    // Over a copy, as an animator's event may add or remove animators; the copy is kept for the next frame.
+    private void AdvanceAnimators()
+    {
+        _animatorsNow.Clear();
+        _animatorsNow.AddRange(_world.Animators);
+        float dt = _world.Time.DeltaTime;
+        foreach (var a in _animatorsNow)
+        {
+            if (!a.IsActiveAndEnabled) continue;
+            try
+            {
+                a.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                _world.ReportFault(a, "Animator", e);
+            }
+        }
+        _animatorsNow.Clear();
     }
 
     private bool IsOtherFinger(InputEvent e) =>
