@@ -42,8 +42,8 @@ public sealed class PictureLoader : IDisposable
     private const long CollectAfterSceneBytes = 32L << 20;
     private long _committedAfterCollect;
     private const long BackgroundCollectBytes = 64L << 20;
-    // Every made picture leaves its buffers behind once uploaded; a background collection this often keeps
-    // them from piling up while loading (the collector alone would wait far longer).
+    // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
+    // them from piling up (the collector alone would keep about 200 MB of them committed).
     private const long CollectEveryBytes = 16L << 20;
     private long _uploadedSinceCollect;
     private int _frame;
@@ -160,7 +160,7 @@ public sealed class PictureLoader : IDisposable
         Interlocked.Add(ref _inFlight, list.Count);
         var byRequest = new ConcurrentDictionary<PictureRequest, List<Texture>>();
         foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
-        // Tallest first, as the atlas shelves want them, now that only a few wait at a time.
+        // Places on the atlas are planned tallest first, and the pictures made in that order.
         var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
         var slots = _atlas.Plan(order.Select(r => (r, r.Width, r.Height)));
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
@@ -221,14 +221,7 @@ public sealed class PictureLoader : IDisposable
             }
         }
         var sw = Stopwatch.StartNew();
-        // Tallest first, so the atlas shelves fill tightly whatever order the workers finished in.
-        bool added = false;
-        while (_ready.TryDequeue(out var item))
-        {
-            _staged.Add(item);
-            added = true;
-        }
-        if (added) _staged.Sort((a, b) => b.Picture.Height.CompareTo(a.Picture.Height));
+        while (_ready.TryDequeue(out var item)) _staged.Add(item);
         int n = 0;
         while (n < _staged.Count && (n == 0 || sw.Elapsed.TotalMilliseconds < budgetMs))
         {
