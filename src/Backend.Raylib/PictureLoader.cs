@@ -212,6 +212,8 @@ public sealed class PictureLoader : IDisposable
             // Loading, and a station's painting and baking, leave big pixel buffers behind that the collector
             // would keep committed for a long time.
             bool grew = GC.GetGCMemoryInfo().TotalCommittedBytes > _committedAfterCollect + CollectAfterSceneBytes;
+            // The textures and drawing buffers of the scene left are freed C memory the heap would keep.
+            if (_collectAfterScene && !grew) NativeHeap.GiveBack();
             _collectAfterScene = false;
             if (_collectWhenLoaded || grew)
             {
