@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Pictures;
@@ -40,7 +39,7 @@ public sealed class PictureLoader : IDisposable
     private long _waitingBytes;
     private bool _collectWhenLoaded, _collectAfterScene;
     private const long CollectAfterSceneBytes = 32L << 20;
-    private long _committedAfterCollect;
+    private readonly MemoryKeeper _memory = new();
     private const long BackgroundCollectBytes = 64L << 20;
     // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
     // them from piling up (the collector alone would keep about 200 MB of them committed).
@@ -211,14 +210,14 @@ public sealed class PictureLoader : IDisposable
         {
             // Loading, and a station's painting and baking, leave big pixel buffers behind that the collector
             // would keep committed for a long time.
-            bool grew = GC.GetGCMemoryInfo().TotalCommittedBytes > _committedAfterCollect + CollectAfterSceneBytes;
+            bool grew = _memory.GrewBy(CollectAfterSceneBytes);
             // The textures and drawing buffers of the scene left are freed C memory the heap would keep.
             if (_collectAfterScene && !grew) NativeHeap.GiveBack();
             _collectAfterScene = false;
             if (_collectWhenLoaded || grew)
             {
                 _collectWhenLoaded = false;
-                GiveBackMemory();
+                _memory.GiveBack();
                 return 0;
             }
         }
@@ -237,7 +236,7 @@ public sealed class PictureLoader : IDisposable
         if (_uploadedSinceCollect > CollectEveryBytes)
         {
             _uploadedSinceCollect = 0;
-            GiveBackMemory();
+            _memory.GiveBack();
         }
         return n;
     }
@@ -248,14 +247,6 @@ public sealed class PictureLoader : IDisposable
     /// frames come under the transition's cover).
     /// </summary>
     public void CollectAfterScene() => _collectAfterScene = true;
-
-    private void GiveBackMemory()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.GiveBack();
-        _committedAfterCollect = GC.GetGCMemoryInfo().TotalCommittedBytes;
-    }
 
     /// <summary>Rasterises again, at the current scale, pictures already made at another one (the window turned out bigger).</summary>
     public void Refresh(IEnumerable<Texture> textures)
@@ -384,11 +375,7 @@ public sealed class PictureLoader : IDisposable
         if (_frame % 300 != 0) return;
         // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
         // collection (no pause) frees them before the next scene change does it for good.
-        if (GC.GetGCMemoryInfo().TotalCommittedBytes > _committedAfterCollect + BackgroundCollectBytes)
-        {
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            _committedAfterCollect = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        }
+        _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
             var d = _dynamic[i];
