@@ -21,6 +21,30 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Gives every big block (textures, drawing surfaces) a mapping of its own, handed back to the machine as
+    /// soon as it is freed. glibc otherwise raises its threshold after the first big block is freed, up to
+    /// 32 MB, and later textures of a few megabytes then sit in the heap, where freeing them returns nothing.
+    /// Call before the drawing libraries start.
+    /// </summary>
+    public static void KeepBigBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            mallopt(MmapThreshold, 256 * 1024);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its own rules hold.
+        }
+    }
+
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 }

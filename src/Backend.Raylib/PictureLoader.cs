@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Engine.Diagnostics;
+using Engine.Maths;
 using Engine.Rendering;
 using Pictures;
 
@@ -9,8 +10,10 @@ namespace Backend.Raylib;
 /// <summary>
 /// Gets picture textures onto the GPU without a frame ever waiting: the first scene's pictures are made
 /// before the first frame, the rest on worker threads; the main thread uploads a few ready ones a frame.
-/// A picture that is not ready yet is simply not drawn. Painted (readable) textures are uploaded when
-/// they change, only their changed rectangle.
+/// A picture that is not ready yet is simply not drawn. Small pictures share atlas pages for good; bigger
+/// ones are only made into the picture cache, get a texture of their own when a scene shows them and give
+/// it back when no frame has drawn them for a while, so only the pictures of the scene at hand take memory.
+/// Painted (readable) textures are uploaded when they change, only their changed rectangle.
 /// </summary>
 public sealed class PictureLoader : IDisposable
 {
@@ -20,14 +23,20 @@ public sealed class PictureLoader : IDisposable
     private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _ready = new();
     private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicPicture> _dynamic = new();
-    // Big pictures with a texture of their own (the scenes' backgrounds): given back when no frame has drawn
-    // them for a while, and made again from the picture cache, at once, when a scene shows them again.
-    private const int BigPictureBytes = 2 << 20;
-    private const int UnusedBigFrames = 600;
-    private readonly List<(Texture Texture, GpuPicture Picture)> _big = new();
+    // Most pictures are small (buttons, icons, food): on shared pages they cost few texture switches and
+    // little memory. The bigger ones (a station's tools, the doughs, the backgrounds) are most of the bytes
+    // and each belongs to one or two scenes: they get a texture of their own, given back when no frame has
+    // drawn them for a while and made again from the picture cache, at once, when a scene shows them again.
+    private const long SharedMaxPixels = 256 * 256;
+    private const int UnusedOwnFrames = 600;
+    private readonly List<(Texture Texture, GpuPicture Picture)> _own = new();
     private readonly HashSet<Texture> _givenBack = new(ReferenceEqualityComparer.Instance);
-    // Big pictures made in the background only go into the picture cache: the scene that shows one reads it back.
+    // Pictures made in the background for textures of their own only go into the picture cache.
     private readonly ConcurrentQueue<Texture> _madeForLater = new();
+    // Reading pictures back is cut off for the frame after this long: the rest are drawn from the next frame
+    // on (a scene's first frames come under the transition's cover), so its first frame never stalls long.
+    private const double MakeAgainBudgetMs = 24;
+    private readonly Stopwatch _madeAgainThisFrame = new();
     private readonly List<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _staged = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _workers = new();
@@ -40,7 +49,7 @@ public sealed class PictureLoader : IDisposable
     private bool _collectWhenLoaded, _collectAfterScene;
     private const long CollectAfterSceneBytes = 32L << 20;
     private readonly MemoryKeeper _memory = new();
-    private const long BackgroundCollectBytes = 64L << 20;
+    private const long BackgroundCollectBytes = 32L << 20;
     // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
     // them from piling up (the collector alone would keep about 200 MB of them committed).
     private const long CollectEveryBytes = 16L << 20;
@@ -94,6 +103,7 @@ public sealed class PictureLoader : IDisposable
         var list = textures.Where(t => t.SourcePath is not null && _requested.TryAdd(t, 0)).ToArray();
         var requests = list.Select(Request).ToArray();
         var ready = _prefetch?.GetAwaiter().GetResult() ?? new Dictionary<PictureRequest, PreparedPicture>();
+        _prefetch = null; // its pixels are handed on below, and go once uploaded
         var missing = requests.Where(r => !ready.ContainsKey(r)).Distinct().ToArray();
         var images = _rasterizer.RasterizeAll(missing);
         var made = missing.Select((r, i) => (r, images[i])).ToDictionary(x => x.r, x => x.Item2);
@@ -161,14 +171,14 @@ public sealed class PictureLoader : IDisposable
         foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
         // Places on the atlas are planned tallest first, and the pictures made in that order.
         var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
-        var slots = _atlas.Plan(order.Select(r => (r, r.Width, r.Height)));
+        var slots = _atlas.Plan(order.Where(r => !OwnTexture(r)).Select(r => (r, r.Width, r.Height)));
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
         // keep up with the uploads, and each more holds its own pixels and native drawing memory.
         int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
         _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(InCacheOrToMake(order, byRequest),
             (r, image) =>
             {
-                if (IsBig(r))
+                if (OwnTexture(r))
                 {
                     foreach (var t in byRequest[r])
                     {
@@ -205,7 +215,11 @@ public sealed class PictureLoader : IDisposable
     {
         if (_failure is { } f) throw f;
         while (_madeForLater.TryDequeue(out var later))
+        {
+            // Made again for a bigger window: the texture of the old size goes, the new one is read when drawn.
+            if (later.BackendHandle is GpuPicture old && Math.Abs(old.Scale - ScaleFor(later)) > 0.01f) GiveBack(later, old);
             if (later.BackendHandle is null) _givenBack.Add(later);
+        }
         if ((_collectWhenLoaded || _collectAfterScene) && Pending == 0)
         {
             // Loading, and a station's painting and baking, leave big pixel buffers behind that the collector
@@ -261,25 +275,26 @@ public sealed class PictureLoader : IDisposable
         if (t.BackendHandle is GpuPicture old)
         {
             _atlas.Release(old); // made again at another size
-            _big.RemoveAll(b => b.Picture == old);
+            _own.RemoveAll(b => b.Picture == old);
         }
         // A place kept for it is used only if the picture came out at the size planned.
         var g = slot is { } s && !own && s.Width == p.Width && s.Height == p.Height ? _atlas.Add(p, s) : _atlas.Add(p, own);
         g.LastFrame = _frame;
         t.BackendHandle = g;
-        if (p.Pixels.Length >= BigPictureBytes && _atlas.IsOwn(g)) _big.Add((t, g));
+        if (_atlas.IsOwn(g)) _own.Add((t, g));
         Uploaded++;
     }
 
-    private static bool IsBig(PictureRequest r) =>
-        (r.Width > TextureAtlas.MaxPacked || r.Height > TextureAtlas.MaxPacked) && (long)r.Width * r.Height * 4 >= BigPictureBytes;
+    private static bool OwnTexture(PictureRequest r) =>
+        (long)r.Width * r.Height > SharedMaxPixels || r.Width > TextureAtlas.MaxPacked || r.Height > TextureAtlas.MaxPacked;
 
-    // Big pictures already in the picture cache need nothing now (their scene reads them back); the rest are made.
+    // Pictures for textures of their own already in the picture cache need nothing now (their scene reads
+    // them back); the rest are made.
     private IEnumerable<PictureRequest> InCacheOrToMake(List<PictureRequest> order, ConcurrentDictionary<PictureRequest, List<Texture>> byRequest)
     {
         foreach (var r in order)
         {
-            if (IsBig(r) && _rasterizer.IsCached(r))
+            if (OwnTexture(r) && _rasterizer.IsCached(r))
             {
                 foreach (var t in byRequest[r])
                 {
@@ -321,13 +336,21 @@ public sealed class PictureLoader : IDisposable
             g.LastFrame = _frame;
             return g;
         }
-        if (_givenBack.Remove(t)) return MakeAgainNow(t);
+        if (_givenBack.Contains(t))
+        {
+            if (_madeAgainThisFrame.Elapsed.TotalMilliseconds > MakeAgainBudgetMs) return null;
+            _givenBack.Remove(t);
+            _madeAgainThisFrame.Start();
+            var made = MakeAgainNow(t);
+            _madeAgainThisFrame.Stop();
+            return made;
+        }
         Want(t);
         return null;
     }
 
     // A scene's first frames come under the transition's cover or are slow anyway while the scene is built:
-    // a background read back from the picture cache there costs a few milliseconds and never shows blank.
+    // a picture read back from the picture cache there costs a millisecond or two and never shows blank.
     private GpuPicture? MakeAgainNow(Texture t)
     {
         try
@@ -347,35 +370,50 @@ public sealed class PictureLoader : IDisposable
     {
         if (rt.BackendHandle is not DynamicPicture d)
         {
-            var all = (byte[])rt.Pixels.Clone();
-            PreparedPicture.Premultiply(all);
-            rt.TakeDirty();
-            d = new DynamicPicture(TextureAtlas.Upload(all, rt.Width, rt.Height), rt, rt.Version);
+            rt.TakeDirtyArea();
+            uint id = TextureAtlas.Upload(null, rt.Width, rt.Height);
+            UploadInBands(rt, id, new RectInt(0, 0, rt.Width, rt.Height));
+            d = new DynamicPicture(id, rt, rt.Version);
             rt.BackendHandle = d;
             _dynamic.Add(d);
         }
         else if (d.Version != rt.Version)
         {
-            var (area, rgba) = rt.TakeDirty();
-            if (!area.IsEmpty)
-            {
-                PreparedPicture.Premultiply(rgba);
-                TextureAtlas.Update(d.TextureId, rt.Width, rt.Height, area.X, area.Y, area.Width, area.Height, rgba);
-            }
+            var area = rt.TakeDirtyArea();
+            if (!area.IsEmpty) UploadInBands(rt, d.TextureId, area);
             d.Version = rt.Version;
         }
         d.LastFrame = _frame;
         return d;
     }
 
+    // A painted layer's changes are premultiplied band by band through one small buffer: a copy of the
+    // whole (4 MB for a 1024² layer, which the oven changes at every stage) would be garbage each time.
+    private byte[] _band = Array.Empty<byte>();
+    private const int BandRows = 32;
+
+    private void UploadInBands(ReadableTexture rt, uint id, RectInt area)
+    {
+        int rowBytes = area.Width * 4;
+        if (_band.Length < rowBytes * BandRows) _band = new byte[rt.Width * 4 * BandRows];
+        for (int y = area.Y; y < area.Y + area.Height; y += BandRows)
+        {
+            int rows = Math.Min(BandRows, area.Y + area.Height - y);
+            for (int r = 0; r < rows; r++)
+                PreparedPicture.PremultiplyInto(rt.Pixels.AsSpan(((y + r) * rt.Width + area.X) * 4, rowBytes), _band.AsSpan(r * rowBytes, rowBytes));
+            TextureAtlas.Update(id, rt.Width, rt.Height, area.X, y, area.Width, rows, _band);
+        }
+    }
+
     /// <summary>Once a frame: frees painted textures that have not been drawn for a while.</summary>
     internal void EndFrame()
     {
         _frame++;
-        if (_frame % 300 != 0) return;
+        _madeAgainThisFrame.Reset();
         // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
         // collection (no pause) frees them before the next scene change does it for good.
-        _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
+        if (_frame % 60 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
+        if (_frame % 300 != 0) return;
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
             var d = _dynamic[i];
@@ -384,15 +422,27 @@ public sealed class PictureLoader : IDisposable
             d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
             _dynamic.RemoveAt(i);
         }
-        for (int i = _big.Count - 1; i >= 0; i--)
+        for (int i = _own.Count - 1; i >= 0; i--)
         {
-            var (t, g) = _big[i];
-            if (_frame - g.LastFrame < UnusedBigFrames || t.BackendHandle != g) continue;
+            var (t, g) = _own[i];
+            if (t.BackendHandle != g)
+            {
+                _own.RemoveAt(i); // made again since: the new texture has its own entry
+                continue;
+            }
+            if (_frame - g.LastFrame < UnusedOwnFrames) continue;
             _atlas.Release(g);
             t.BackendHandle = null;
             _givenBack.Add(t);
-            _big.RemoveAt(i);
+            _own.RemoveAt(i);
         }
+    }
+
+    private void GiveBack(Texture t, GpuPicture g)
+    {
+        _atlas.Release(g);
+        _own.RemoveAll(b => b.Picture == g);
+        t.BackendHandle = null;
     }
 
     public void Dispose()

@@ -44,6 +44,10 @@ public sealed class PreparedPicture
         PremultiplyRow(px, px);
     }
 
+    /// <summary>Premultiplied copies of straight-alpha RGBA pixels, <paramref name="src"/> into <paramref name="dst"/>.</summary>
+    public static void PremultiplyInto(ReadOnlySpan<byte> src, Span<byte> dst) =>
+        PremultiplyRow(MemoryMarshal.Cast<byte, uint>(src), MemoryMarshal.Cast<byte, uint>(dst));
+
     // Runs over millions of pixels before the first frame: compiled optimised at once. A pixel is read
     // as one little-endian word, A in the top byte; opaque and clear pixels, most of a picture, are copied.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

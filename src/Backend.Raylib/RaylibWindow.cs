@@ -110,6 +110,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     {
         if (IsWindowReady()) return;
         if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        NativeHeap.KeepBigBlocksApart();
         SetTraceLogCallback(&OnRaylibLog);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -174,6 +175,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
                 ? s_fontAtlas
                 : FontAtlas.Upload(s_font!.GetAwaiter().GetResult());
             s_fontAtlas = null;
+            s_font = null; // its glyph pixels (11 MB) are on the GPU now
         }
         catch
         {

@@ -97,8 +97,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public bool IsOwn(GpuPicture picture) => _own.Contains(picture.TextureId);
 
-    /// <summary>A texture of its own with pixels (premultiplied RGBA), clamped at its edges.</summary>
-    public static uint Upload(byte[] pixels, int width, int height)
+    /// <summary>A texture of its own with pixels (premultiplied RGBA; null: left to <see cref="Update"/>), clamped at its edges.</summary>
+    public static uint Upload(byte[]? pixels, int width, int height)
     {
         uint id;
         fixed (byte* data = pixels) id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);

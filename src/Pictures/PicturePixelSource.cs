@@ -6,12 +6,12 @@ namespace Pictures;
 /// Gives the game the pixels of a picture texture at its own size, rasterised (or read from the cache) on
 /// demand. The pixels asked for lately are kept, up to a budget: an hour of orders asks for every dough,
 /// mask and baked picture of every shape (2.5 MB each), and keeping all of them for good would cost more
-/// than reading one back from the picture cache when a station needs it again.
+/// than reading one back from the picture cache (a few milliseconds) when a station needs it again.
 /// </summary>
 public sealed class PicturePixelSource : IPixelSource
 {
     /// <summary>Bytes of pixels kept for the next request; the least recently asked for go first.</summary>
-    public const long DefaultBudgetBytes = 48L << 20;
+    public const long DefaultBudgetBytes = 16L << 20;
 
     private readonly PictureRasterizer _rasterizer;
     private readonly long _budget;

@@ -48,11 +48,18 @@ public sealed class ReadableTexture : Texture
         Version++;
     }
 
-    /// <summary>The changed rectangle's pixels, tightly packed, and the rectangle is clean again.</summary>
-    public (RectInt Area, byte[] Rgba) TakeDirty()
+    /// <summary>The changed rectangle since the last take, cleared (the caller reads the rows from <see cref="Pixels"/>).</summary>
+    public RectInt TakeDirtyArea()
     {
         var d = Dirty;
         Dirty = default;
+        return d;
+    }
+
+    /// <summary>The changed rectangle's pixels, tightly packed, and the rectangle is clean again.</summary>
+    public (RectInt Area, byte[] Rgba) TakeDirty()
+    {
+        var d = TakeDirtyArea();
         if (d.IsEmpty) return (d, Array.Empty<byte>());
         var buf = new byte[d.Width * d.Height * 4];
         for (int row = 0; row < d.Height; row++)
