@@ -305,7 +305,7 @@ public sealed class Session : IDisposable
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages ({loader.AtlasBytes / 1048576.0:0} MiB) of {loader.Uploaded} pictures");
             using var me = Process.GetCurrentProcess();
             Console.WriteLine(FormattableString.Invariant(
-                $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
+                $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all"));
         }
     }
 
