@@ -48,6 +48,7 @@ public abstract class Component
     internal bool Awoken;
     internal bool EnabledState;
     internal bool Started;
+    internal bool InStartQueue;
     internal int RegistryIndex = -1;
     internal long Serial;
 
@@ -105,6 +106,7 @@ public abstract class Component
         Awoken = false;
         EnabledState = false;
         Started = false;
+        InStartQueue = false;
         IsDestroyed = false;
         RegistryIndex = -1;
     }

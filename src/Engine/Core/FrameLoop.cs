@@ -137,18 +137,22 @@ internal sealed class FrameLoop
 
     private void RunStarts()
     {
-        // Components that became active since the last frame; started in creation order.
-        // Those still hidden or disabled wait in the queue.
+        // Components that became active since the last frame; started in creation order. One that a Start
+        // enables lands in its place by creation order: behind the one starting now, it waits for the next
+        // frame; after it, it starts in this one.
         var queue = _registry.StartQueue;
         if (queue.Count == 0) return;
+        long passed = 0;
         for (int i = 0; i < queue.Count; i++)
         {
             var c = queue[i];
+            if (c.Serial <= passed) continue;
+            passed = c.Serial;
             if (c.Started || !c.EnabledState || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             _world.Guard(c, "Start", c.Start);
         }
-        queue.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _registry.TrimStartQueue();
     }
 
     private void ForEachActive(List<Component> hooked, Action<Component> call, string hook)

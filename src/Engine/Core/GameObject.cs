@@ -74,6 +74,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        World.HierarchyChanged();
         World.Register(c);
         if (ActiveInHierarchy) World.Lifecycle.Activate(c);
         return c;
@@ -144,7 +145,11 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.HierarchyChanged();
+    }
 
     internal int RootIndex() => Scene?.RootsList.IndexOf(this) ?? 0;
 

@@ -79,6 +79,7 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.EnabledState)
         {
             c.EnabledState = true;
+            _world.QueueForStart(c);
             _world.Guard(c, "OnEnable", c.OnEnable);
         }
     }

@@ -127,25 +127,58 @@ internal sealed class ObjectLookup
     }
 
     /// <summary>Whether <paramref name="a"/> is drawn after (above) <paramref name="b"/>; both shown.</summary>
+    /// <remarks>
+    /// Asked every frame while the pointer rests over several colliders, so it compares the two places in
+    /// the tree as they stand, without listing and sorting the draw roots.
+    /// </remarks>
     public bool DrawsAbove(GameObject a, GameObject b)
     {
         if (a == b) return false;
-        var pa = DrawPath(a);
-        var pb = DrawPath(b);
-        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        int da = Depth(a.Transform), db = Depth(b.Transform);
+        Span<int> pa = da <= 64 ? stackalloc int[da] : new int[da];
+        Span<int> pb = db <= 64 ? stackalloc int[db] : new int[db];
+        var ra = SiblingPath(a.Transform, pa);
+        var rb = SiblingPath(b.Transform, pb);
+        if (ra != rb && CompareRootPlaces(ra, rb) is var byRoot and not 0) return byRoot > 0;
+        for (int i = 0; i < Math.Min(da, db); i++)
             if (pa[i] != pb[i]) return pa[i] > pb[i];
-        return pa.Count > pb.Count; // a child is drawn after its parent
+        return da > db; // a child is drawn after its parent
     }
 
-    // Sibling positions from the root down, the root's place among the draw roots first.
-    private List<int> DrawPath(GameObject g)
+    private static int Depth(Transform t)
     {
-        var path = new List<int>();
-        var t = g.Transform;
-        for (; t.Parent is not null; t = t.Parent) path.Add(t.GetSiblingIndex());
-        path.Add(DrawRoots().IndexOf(t.GameObject));
-        path.Reverse();
-        return path;
+        int d = 0;
+        for (; t.Parent is not null; t = t.Parent) d++;
+        return d;
+    }
+
+    // Sibling positions from below the root down to the object; returns the root.
+    private static GameObject SiblingPath(Transform t, Span<int> path)
+    {
+        for (int i = path.Length - 1; t.Parent is not null; t = t.Parent, i--) path[i] = t.GetSiblingIndex();
+        return t.GameObject;
+    }
+
+    // Two roots by their places in DrawRoots (canvas sorting order, then scene by scene in list order);
+    // a root that is in no loaded scene comes before all, as if at place -1.
+    private int CompareRootPlaces(GameObject a, GameObject b)
+    {
+        int ia = RootListIndex(a), ib = RootListIndex(b);
+        if (ia < 0 || ib < 0) return ia < 0 && ib < 0 ? 0 : ia < 0 ? -1 : 1;
+        int sa = a.GetComponent<Canvas>()?.SortingOrder ?? 0, sb = b.GetComponent<Canvas>()?.SortingOrder ?? 0;
+        return sa != sb ? sa.CompareTo(sb) : ia.CompareTo(ib);
+    }
+
+    private int RootListIndex(GameObject root)
+    {
+        int offset = 0;
+        foreach (var scene in _world.Scenes.LoadedScenes())
+        {
+            int i = scene.RootsList.IndexOf(root);
+            if (i >= 0) return offset + i;
+            offset += scene.RootsList.Count;
+        }
+        return -1;
     }
 
     /// <summary>Forget the cached draw order (the tree changed during pointer handling).</summary>

@@ -14,6 +14,11 @@ public sealed class Transform
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrix as last worked out. When a transform's is kept, so are all its ancestors', so a
+    // change drops the kept ones below it and stops where one is already dropped.
+    private Matrix3x2 _localToWorld;
+    private bool _worldKept;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -29,27 +34,43 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            // The canvas and many game objects set the same place every frame: that moves nothing.
+            bool moved = !SameBits(_localPosition, value);
+            _localPosition = value;
+            if (moved) DropWorld();
+        }
     }
 
     /// <summary>Euler angles in degrees; only z is drawn, x and y are kept for the game's own use.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set => _localEuler = value;
+        set
+        {
+            bool turned = BitConverter.SingleToInt32Bits(_localEuler.Z) != BitConverter.SingleToInt32Bits(value.Z);
+            _localEuler = value;
+            if (turned) DropWorld();
+        }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => _localEuler.Z;
-        set => _localEuler = _localEuler with { Z = value };
+        set => LocalEulerAngles = _localEuler with { Z = value };
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            bool scaled = !SameBits(_localScale, value);
+            _localScale = value;
+            if (scaled) DropWorld();
+        }
     }
 
     /// <summary>Matrix from this object's local units to world units (2D part).</summary>
@@ -57,11 +78,26 @@ public sealed class Transform
     {
         get
         {
+            if (_worldKept) return _localToWorld;
             var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                         * Matrix3x2.CreateRotation(_localEuler.Z * MathF.PI / 180f)
                         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-            return _parent is null ? local : local * _parent.LocalToWorld;
+            _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
+            _worldKept = true;
+            return _localToWorld;
         }
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private void DropWorld()
+    {
+        if (!_worldKept) return; // nothing below is kept either
+        _worldKept = false;
+        foreach (var c in _children) c.DropWorld();
     }
 
     public Matrix3x2 WorldToLocal
@@ -86,11 +122,11 @@ public sealed class Transform
         {
             if (_parent is null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
             var p = Vector2.Transform(new Vector2(value.X, value.Y), _parent.WorldToLocal);
-            _localPosition = new Vector3(p, value.Z - _parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - _parent.Position.Z);
         }
     }
 
@@ -154,6 +190,8 @@ public sealed class Transform
         GameObject.DetachFromScene();
         _parent?._children.Remove(this);
         _parent = parent;
+        DropWorld();
+        GameObject.World.HierarchyChanged();
         if (parent is null) GameObject.AttachAsRoot(GameObject.Scene);
         else
         {
@@ -196,9 +234,18 @@ public sealed class Transform
 
     internal void AddChildRaw(Transform child) => _children.Add(child);
 
-    internal void SetParentRaw(Transform? parent) => _parent = parent;
+    internal void SetParentRaw(Transform? parent)
+    {
+        _parent = parent;
+        DropWorld();
+        GameObject.World.HierarchyChanged();
+    }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        _children.Remove(child);
+        GameObject.World.HierarchyChanged();
+    }
 
     public override string ToString() => Path;
 }

@@ -77,6 +77,14 @@ public sealed class World
 
     internal readonly List<Animator> Animators = new();
 
+    /// <summary>
+    /// Goes up whenever a parent link or a component list changes anywhere, so what was found by walking
+    /// up the tree can be kept until then.
+    /// </summary>
+    internal long HierarchyVersion { get; private set; } = 1;
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     public ScreenInfo Screen { get; private set; }
 
     /// <summary>The camera's aspect (width / height), kept between 9:16 and 3:4.</summary>
@@ -132,6 +140,8 @@ public sealed class World
     public void Step(float frameTime, IReadOnlyList<InputEvent>? input = null) => _frame.Step(frameTime, input);
 
     internal void Register(Component c) => _registry.Add(c);
+
+    internal void QueueForStart(Component c) => _registry.QueueForStart(c);
 
     /// <summary>Runs a game callback; a fault is logged and the game goes on.</summary>
     internal void Guard(Component c, string hook, Action call)

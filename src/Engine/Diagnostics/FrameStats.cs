@@ -1,16 +1,19 @@
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// A summary of frame times for --bench: a histogram of 0.05 ms steps, so a run of any length keeps the
-/// same few kilobytes. Frames before <c>skipFrames</c> or started before <c>fromSeconds</c> are left out
+/// A summary of frame times for --bench: a histogram of 0.01 ms steps, so a run of any length keeps the
+/// same 80 kilobytes. Frames before <c>skipFrames</c> or started before <c>fromSeconds</c> are left out
 /// (start-up uploads).
 /// </summary>
 public sealed class FrameStats
 {
-    /// <summary>Width of one histogram step; percentiles are read to this precision.</summary>
-    public const double StepMs = 0.05;
+    /// <summary>
+    /// Width of one histogram step; percentiles are read to this precision. The game's own work in a frame
+    /// is a tenth of a millisecond or two, too little to judge against its budget in coarser steps.
+    /// </summary>
+    public const double StepMs = 0.01;
 
-    private const int Steps = 4000; // 200 ms; slower frames share the last step and only count for the maximum
+    private const int Steps = 20000; // 200 ms; slower frames share the last step and only count for the maximum
 
     private readonly int[] _counts = new int[Steps + 1];
     private readonly int _skipFrames;

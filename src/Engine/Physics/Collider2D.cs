@@ -13,9 +13,27 @@ public abstract class Collider2D : Component
 
     public Vector2 Offset { get; set; }
 
+    // The nearest body up the tree, looked for again only once the tree has changed: contacts and the
+    // pointer ask for it every physics step and every frame.
+    private Rigidbody2D? _body;
+    private long _bodyFoundAt;
+
     /// <summary>Takes part in contacts: enabled, shown, and its body (if any) in physics.</summary>
-    public bool InPhysics =>
-        IsActiveAndEnabled && (GetComponentInParent<Rigidbody2D>() is not { } body || body.Simulated);
+    public bool InPhysics => IsActiveAndEnabled && (Body is not { } body || body.Simulated);
+
+    private Rigidbody2D? Body
+    {
+        get
+        {
+            long now = World.HierarchyVersion;
+            if (_bodyFoundAt != now)
+            {
+                _body = GetComponentInParent<Rigidbody2D>();
+                _bodyFoundAt = now;
+            }
+            return _body;
+        }
+    }
 
     /// <summary>The shape in world units.</summary>
     internal abstract Shape2D WorldShape();

@@ -60,6 +60,71 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_shown_in_any_order_start_in_the_order_their_components_were_made()
+    {
+        var rig = new Rig();
+        var objects = "ABCD".Select(n =>
+        {
+            var g = rig.Obj(n.ToString());
+            g.SetActive(false);
+            rig.Add(g, new LifeProbe());
+            return g;
+        }).ToList();
+        rig.Host.Step();
+        foreach (var i in new[] { 3, 0, 2 }) objects[i].SetActive(true);
+        rig.Host.Step();
+        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        objects[1].SetActive(true);
+        objects[1].SetActive(false); // hidden again before its first frame: no start
+        rig.Host.Step();
+        Assert.Equal(3, rig.Trace.Count(t => t.EndsWith(".Start")));
+        objects[1].SetActive(true);
+        rig.Host.Step(2);
+        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start", "B.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void What_a_start_shows_starts_in_the_same_frame_if_made_later_and_in_the_next_if_made_earlier()
+    {
+        var rig = new Rig();
+        var earlier = rig.Obj("Earlier");
+        earlier.SetActive(false);
+        rig.Add(earlier, new LifeProbe());
+        var shower = rig.Add(rig.Obj("Shower"), new LifeProbe());
+        var later = rig.Obj("Later");
+        later.SetActive(false);
+        rig.Add(later, new LifeProbe());
+        shower.OnStartDo = _ =>
+        {
+            earlier.SetActive(true);
+            later.SetActive(true);
+        };
+        rig.Host.Step();
+        Assert.Equal(new[] { "Shower.Start", "Later.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        rig.Host.Step();
+        Assert.Equal(new[] { "Shower.Start", "Later.Start", "Earlier.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void After_most_components_are_destroyed_the_count_and_the_frame_calls_of_the_rest_stay_right()
+    {
+        var rig = new Rig();
+        int before = rig.World.ComponentCount;
+        var objects = Enumerable.Range(0, 600).Select(i => rig.Obj($"O{i}")).ToList();
+        foreach (var g in objects) rig.Add(g, new LifeProbe());
+        rig.Host.Step();
+        foreach (var g in objects.Take(450)) rig.World.Destroy(g); // most slots empty: the list is closed up
+        rig.Host.Step();
+        Assert.Equal(before + 150, rig.World.ComponentCount);
+        foreach (var g in objects.Skip(450).Take(50)) rig.World.Destroy(g);
+        rig.Host.Step();
+        rig.Trace.Clear();
+        rig.Host.Step();
+        Assert.Equal(before + 100, rig.World.ComponentCount);
+        Assert.Equal(objects.Skip(500).Select(g => $"{g.Name}.Update"), rig.Seen("O").Where(t => t.EndsWith(".Update")));
+    }
+
+    [Fact]
     public void Hiding_a_parent_disables_the_whole_tree_and_showing_it_enables_only_what_is_active_itself()
     {
         var rig = new Rig();

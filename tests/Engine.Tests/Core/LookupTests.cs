@@ -74,4 +74,32 @@ public class LookupTests
         Assert.Same(shown, rig.World.FindObjectOfType<LifeProbe>());
         Assert.Single(rig.World.FindObjectsOfType<LifeProbe>());
     }
+
+    [Fact]
+    public void Which_of_two_objects_is_drawn_above_agrees_with_the_draw_order()
+    {
+        // Roots in two scenes, canvases sorted out of list order, nested and sibling branches.
+        var rig = new Rig();
+        var back = rig.Canvas("Back");
+        back.GetComponent<Engine.UI.Canvas>()!.SortingOrder = 5;
+        var front = rig.Canvas("Front");
+        front.GetComponent<Engine.UI.Canvas>()!.SortingOrder = -2;
+        var plain = rig.Obj("Plain");
+        var kept = rig.Obj("Kept");
+        rig.World.DontDestroyOnLoad(kept);
+        foreach (var root in new[] { back, front, plain, kept })
+        {
+            var a = rig.Obj(root.Name + "A", root);
+            rig.Obj(root.Name + "A1", a);
+            rig.Obj(root.Name + "A2", a);
+            rig.Obj(root.Name + "B", root);
+        }
+        rig.Obj("PlainA1x", rig.World.Find("PlainA1"));
+
+        var order = rig.World.DrawOrder();
+        Assert.Equal(21, order.Count);
+        foreach (var a in order)
+            foreach (var b in order)
+                Assert.True(rig.World.DrawsAbove(a, b) == order.IndexOf(a) > order.IndexOf(b), $"{a.Name} over {b.Name}");
+    }
 }

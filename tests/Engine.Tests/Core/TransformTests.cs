@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
@@ -104,6 +105,63 @@ public class TransformTests
         Assert.False(g.ActiveInHierarchy);
         Assert.Equal("G.OnDisable", rig.Trace[^1]);
         Assert.Throws<InvalidOperationException>(() => hidden.Transform.SetParent(g.Transform));
+    }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("grandparent moved")]
+    [InlineData("grandparent placed by world position")]
+    [InlineData("grandparent turned by world rotation")]
+    [InlineData("moved under the other branch, keeping local")]
+    [InlineData("moved under the other branch, keeping world")]
+    [InlineData("moved to the root")]
+    public void A_world_placement_read_before_a_change_above_follows_the_change(string change)
+    {
+        // Two identical trees: one read before the change (its world matrices are kept), one only after.
+        Transform Build(Rig rig, out Transform grand, out Transform parent, out Transform other)
+        {
+            var g = rig.Obj("Grand", new Vector2(1, 2));
+            g.Transform.LocalRotation = 20;
+            var p = rig.Obj("Parent", new Vector2(3, -1), g);
+            p.Transform.LocalScale = new Vector3(2, 0.5f, 1);
+            var o = rig.Obj("Other", new Vector2(-4, 0));
+            o.Transform.LocalRotation = -35;
+            var c = rig.Obj("Child", new Vector2(0.5f, 1.5f), p);
+            c.Transform.LocalRotation = 10;
+            (grand, parent, other) = (g.Transform, p.Transform, o.Transform);
+            return c.Transform;
+        }
+        void Change(Transform grand, Transform parent, Transform other, Transform child)
+        {
+            switch (change)
+            {
+                case "parent moved": parent.LocalPosition = new Vector3(-2, 5, 0); break;
+                case "parent turned": parent.LocalRotation = 75; break;
+                case "parent scaled": parent.LocalScale = new Vector3(3, 3, 1); break;
+                case "grandparent moved": grand.LocalPosition = new Vector3(7, 7, 0); break;
+                case "grandparent placed by world position": grand.Position = new Vector3(-1, -6, 0); break;
+                case "grandparent turned by world rotation": grand.Rotation = 130; break;
+                case "moved under the other branch, keeping local": child.SetParent(other, keepWorld: false); break;
+                case "moved under the other branch, keeping world": child.SetParent(other, keepWorld: true); break;
+                case "moved to the root": child.SetParent(null); break;
+            }
+        }
+
+        var read = new Rig();
+        var child = Build(read, out var grand, out var parent, out var other);
+        _ = child.Position;
+        _ = child.LocalToWorld;
+        Change(grand, parent, other, child);
+
+        var fresh = new Rig();
+        var freshChild = Build(fresh, out var fg, out var fp, out var fo);
+        Change(fg, fp, fo, freshChild);
+
+        Assert.Equal(freshChild.LocalToWorld, child.LocalToWorld);
+        Assert.Equal(freshChild.Position, child.Position);
+        Assert.Equal(freshChild.Parent?.LocalToWorld, child.Parent?.LocalToWorld);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Engine.Tests.Diagnostics;
 public class FrameStatsTests
 {
     [Fact]
-    public void Percentiles_come_from_the_frames_kept_to_a_twentieth_of_a_millisecond()
+    public void Percentiles_come_from_the_frames_kept_to_a_hundredth_of_a_millisecond()
     {
         var s = new FrameStats();
         for (int i = 1; i <= 100; i++) s.Add(i); // 1 ms .. 100 ms

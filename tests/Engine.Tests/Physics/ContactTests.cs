@@ -159,4 +159,58 @@ public class ContactTests
         rig.Host.Step(3);
         Assert.Empty(rig.Trace);
     }
+
+    [Theory]
+    [InlineData("a body out of physics added to the parent", false)]
+    [InlineData("moved under a body out of physics", false)]
+    [InlineData("the body out of physics destroyed", true)]
+    [InlineData("moved out from under the body out of physics", true)]
+    [InlineData("the body out of physics moved under its own body in physics", true)]
+    public void A_body_that_comes_or_goes_up_the_tree_is_taken_into_account(string change, bool touchingAfter)
+    {
+        var rig = new Rig(frameTime: 0.02f);
+        var parent = rig.Obj("Parent");
+        var frozen = rig.Obj("Frozen");
+        var frozenBody = frozen.AddComponent(new Rigidbody2D { Simulated = false });
+        var a = rig.Box("A", Vector2.Zero, Vector2.One);
+        a.Transform.SetParent(parent.Transform);
+        var b = rig.Circle("B", Vector2.Zero, 1);
+        bool under = change is "the body out of physics destroyed" or "moved out from under the body out of physics";
+        if (under) a.Transform.SetParent(frozen.Transform);
+        rig.Host.Step();
+        Assert.Equal(!under, rig.World.Contacts.AreTouching(a, b));
+
+        switch (change)
+        {
+            case "a body out of physics added to the parent": parent.AddComponent(new Rigidbody2D { Simulated = false }); break;
+            case "moved under a body out of physics": a.Transform.SetParent(frozen.Transform); break;
+            case "the body out of physics destroyed": rig.World.Destroy(frozenBody); break;
+            case "moved out from under the body out of physics": a.Transform.SetParent(parent.Transform); break;
+            case "the body out of physics moved under its own body in physics":
+                a.Transform.SetParent(frozen.Transform);
+                rig.Host.Step();
+                a.GameObject.AddComponent<Rigidbody2D>(); // the nearest body is the one that counts
+                break;
+        }
+        rig.Host.Step(2); // a destroyed component goes at the end of its frame
+        Assert.Equal(touchingAfter, rig.World.Contacts.AreTouching(a, b));
+    }
+
+    [Fact]
+    public void Copies_of_one_template_each_touch_by_their_own_box()
+    {
+        var rig = new Rig(frameTime: 0.02f);
+        var template = rig.World.CreateTemplate("Crate");
+        template.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        var near = rig.World.Instantiate(template);
+        near.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var far = rig.World.Instantiate(template);
+        far.Transform.LocalPosition = new Vector3(-10, 0, 0);
+        var ball = rig.Circle("Ball", new Vector2(10.8f, 0), 0.5f);
+        rig.Host.Step();
+        Assert.True(rig.World.Contacts.AreTouching(near.GetComponent<Collider2D>()!, ball));
+        Assert.False(rig.World.Contacts.AreTouching(far.GetComponent<Collider2D>()!, ball));
+        Assert.True(near.GetComponent<Collider2D>()!.OverlapPoint(new Vector2(10.4f, 0.4f)));
+        Assert.False(far.GetComponent<Collider2D>()!.OverlapPoint(new Vector2(10.4f, 0.4f)));
+    }
 }

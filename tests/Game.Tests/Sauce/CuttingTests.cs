@@ -66,6 +66,18 @@ public class CuttingTests
     }
 
     [Fact]
+    public void Each_carry_of_the_knife_to_a_line_writes_one_log_line_not_one_a_frame()
+    {
+        var s = new SauceStation();
+        s.Host.Tap(s.Slot(0));
+        s.WaitForKnife();
+        Assert.Equal(1, s.Count("CuttingBoard"));
+        s.Stroke();
+        s.WaitForKnife();
+        Assert.Equal(2, s.Count("CuttingBoard"));
+    }
+
+    [Fact]
     public void The_knife_slides_only_along_the_line_and_stays_on_its_ends()
     {
         var s = new SauceStation();

@@ -125,11 +125,12 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
     {
         var home = Transform.Parent;
         if (home?.Parent is { } above) Transform.SetParent(above, true);
+        // Said once per carry: a line every frame of it was most of what the sauce station wrote to the log.
+        Log.Info(objForCutScript?.name ?? "");
         float t = 0f;
         while (t < 1f)
         {
             t += Time.DeltaTime;
-            Log.Info(objForCutScript?.name ?? "");
             moveenabled = false;
             if (CurrentLine?.p1 is { } p1) Transform.Position = Carry(startPosition, p1.Transform.Position, t);
             yield return null;
