@@ -15,7 +15,7 @@ internal sealed class MemoryKeeper
     private static long Committed => GC.GetGCMemoryInfo().TotalCommittedBytes;
 
     /// <summary>True when the collector holds more than <paramref name="bytes"/> beyond what it held after the last collection.</summary>
-    public bool GrewBy(long bytes) => Committed > _committedAfterCollect + bytes;
+    private bool GrewBy(long bytes) => Committed > _committedAfterCollect + bytes;
 
     /// <summary>A blocking, compacting collection that hands freed memory back, then a trim of the C heap.</summary>
     public void GiveBack()

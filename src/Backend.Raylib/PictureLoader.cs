@@ -47,7 +47,6 @@ public sealed class PictureLoader : IDisposable
     private const long MaxWaitingBytes = 24L << 20;
     private long _waitingBytes;
     private bool _collectWhenLoaded, _collectAfterScene;
-    private const long CollectAfterSceneBytes = 32L << 20;
     private readonly MemoryKeeper _memory = new();
     private const long BackgroundCollectBytes = 32L << 20;
     // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
@@ -222,18 +221,13 @@ public sealed class PictureLoader : IDisposable
         }
         if ((_collectWhenLoaded || _collectAfterScene) && Pending == 0)
         {
-            // Loading, and a station's painting and baking, leave big pixel buffers behind that the collector
-            // would keep committed for a long time.
-            bool grew = _memory.GrewBy(CollectAfterSceneBytes);
-            // The textures and drawing buffers of the scene left are freed C memory the heap would keep.
-            if (_collectAfterScene && !grew) NativeHeap.GiveBack();
-            _collectAfterScene = false;
-            if (_collectWhenLoaded || grew)
-            {
-                _collectWhenLoaded = false;
-                _memory.GiveBack();
-                return 0;
-            }
+            // Loading, and a station's painting, baking and photo, leave big pixel buffers behind that the
+            // collector would keep committed (fragmented, not handed back), and the scene left freed C memory
+            // (its textures and drawing buffers) that the heap would keep: a compacting collection and a trim,
+            // a few milliseconds in a frame under the transition's cover.
+            _collectWhenLoaded = _collectAfterScene = false;
+            _memory.GiveBack();
+            return 0;
         }
         var sw = Stopwatch.StartNew();
         while (_ready.TryDequeue(out var item)) _staged.Add(item);
@@ -256,9 +250,8 @@ public sealed class PictureLoader : IDisposable
     }
 
     /// <summary>
-    /// Asks for the memory left behind to be given back at the start of the next frame, if it has grown by
-    /// more than a few pictures' worth since the last time (call when a scene has been loaded: its first
-    /// frames come under the transition's cover).
+    /// Asks for the memory left behind to be given back at the start of the next frame (call when a scene
+    /// has been loaded: its first frames come under the transition's cover).
     /// </summary>
     public void CollectAfterScene() => _collectAfterScene = true;
 
