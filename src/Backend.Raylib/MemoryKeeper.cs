@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 
 namespace Backend.Raylib;
@@ -9,28 +10,38 @@ namespace Backend.Raylib;
 /// </summary>
 internal sealed class MemoryKeeper
 {
-    private long _committedAfterCollect;
-
-    /// <summary>Bytes the collector holds now.</summary>
-    private static long Committed => GC.GetGCMemoryInfo().TotalCommittedBytes;
-
-    /// <summary>True when the collector holds more than <paramref name="bytes"/> beyond what it held after the last collection.</summary>
-    private bool GrewBy(long bytes) => Committed > _committedAfterCollect + bytes;
+    private long _askedAfter = -1;
 
     /// <summary>A blocking, compacting collection that hands freed memory back, then a trim of the C heap.</summary>
     public void GiveBack()
     {
+        long start = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBack();
-        _committedAfterCollect = Committed;
+        GivingBackMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>A background collection (no pause), when the collector grew by <paramref name="bytes"/>.</summary>
+    /// <summary>Time spent in <see cref="GiveBack"/> so far.</summary>
+    public double GivingBackMs { get; private set; }
+
+    /// <summary>
+    /// A background collection (no pause) once the heap holds <paramref name="bytes"/> more than the last
+    /// full collection left: big buffers dropped since then still count, as young collections never free them.
+    /// </summary>
     public void CollectInBackgroundIfGrownBy(long bytes)
     {
-        if (!GrewBy(bytes)) return;
+        var last = LastFull();
+        if (last.Index == _askedAfter) return; // the one asked for has not finished yet
+        if (GC.GetTotalMemory(false) - last.HeapSizeBytes < bytes) return;
+        _askedAfter = last.Index;
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        _committedAfterCollect = Committed;
+    }
+
+    private static GCMemoryInfo LastFull()
+    {
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var background = GC.GetGCMemoryInfo(GCKind.Background);
+        return blocking.Index >= background.Index ? blocking : background;
     }
 }

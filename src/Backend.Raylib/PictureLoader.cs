@@ -37,6 +37,13 @@ public sealed class PictureLoader : IDisposable
     // on (a scene's first frames come under the transition's cover), so its first frame never stalls long.
     private const double MakeAgainBudgetMs = 24;
     private readonly Stopwatch _madeAgainThisFrame = new();
+    private int _madeAgainCount;
+
+    /// <summary>Time spent handing memory back (collections and heap trims) so far.</summary>
+    public double GivingBackMs => _memory.GivingBackMs;
+
+    /// <summary>Pictures read back from the picture cache in the last frame drawn, and the time it took.</summary>
+    public (int Pictures, double Ms) LastFrameMadeAgain { get; private set; }
     private readonly List<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _staged = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _workers = new();
@@ -48,7 +55,7 @@ public sealed class PictureLoader : IDisposable
     private long _waitingBytes;
     private bool _collectWhenLoaded, _collectAfterScene;
     private readonly MemoryKeeper _memory = new();
-    private const long BackgroundCollectBytes = 32L << 20;
+    private const long BackgroundCollectBytes = 24L << 20;
     // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
     // them from piling up (the collector alone would keep about 200 MB of them committed).
     private const long CollectEveryBytes = 16L << 20;
@@ -336,6 +343,7 @@ public sealed class PictureLoader : IDisposable
             _madeAgainThisFrame.Start();
             var made = MakeAgainNow(t);
             _madeAgainThisFrame.Stop();
+            _madeAgainCount++;
             return made;
         }
         Want(t);
@@ -402,10 +410,12 @@ public sealed class PictureLoader : IDisposable
     internal void EndFrame()
     {
         _frame++;
+        LastFrameMadeAgain = (_madeAgainCount, _madeAgainThisFrame.Elapsed.TotalMilliseconds);
+        _madeAgainCount = 0;
         _madeAgainThisFrame.Reset();
         // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
         // collection (no pause) frees them before the next scene change does it for good.
-        if (_frame % 60 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
+        if (_frame % 30 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
         if (_frame % 300 != 0) return;
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {

@@ -281,11 +281,22 @@ public sealed class Session : IDisposable
         var loaded = new FrameStats(fromSeconds: 4);
         // Per scene too, so a station's frames can be held against another's.
         var perScene = new Dictionary<string, FrameStats>();
+        int collections = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
+        double givingBack = loader.GivingBackMs;
         if (_o.Bench)
             window.FrameTimed += (ms, at) =>
             {
                 afterTen.Add(ms, at);
                 loaded.Add(ms, at);
+                // A long frame says what it held, so a hitch can be told from the machine being busy.
+                var (made, madeMs) = loader.LastFrameMadeAgain;
+                if (ms > 100)
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"slow frame: {ms:0} ms at {at:0.0} s in {World.Scenes.ActiveScene.Name}: {made} pictures read back in {madeMs:0} ms, {GC.CollectionCount(2) - collections} full collections pausing {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms, memory handed back in {loader.GivingBackMs - givingBack:0} ms"));
+                collections = GC.CollectionCount(2);
+                givingBack = loader.GivingBackMs;
+                paused = GC.GetTotalPauseDuration();
                 if (at < 4) return;
                 var scene = World.Scenes.ActiveScene.Name;
                 if (!perScene.TryGetValue(scene, out var stats)) perScene[scene] = stats = new FrameStats();
