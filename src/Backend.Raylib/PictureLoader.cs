@@ -260,7 +260,16 @@ public sealed class PictureLoader : IDisposable
     /// Asks for the memory left behind to be given back at the start of the next frame (call when a scene
     /// has been loaded: its first frames come under the transition's cover).
     /// </summary>
-    public void CollectAfterScene() => _collectAfterScene = true;
+    public void CollectAfterScene()
+    {
+        _collectAfterScene = true;
+        _sceneLoadedAt = _frame;
+    }
+
+    // Half a second into a scene, pictures of their own that it has not drawn go at once (the scene left
+    // drew them), instead of waiting for their ten seconds: two scenes' pictures are never held together.
+    private const int SceneSettledFrames = 30;
+    private int _sceneLoadedAt = int.MinValue / 2;
 
     /// <summary>Rasterises again, at the current scale, pictures already made at another one (the window turned out bigger).</summary>
     public void Refresh(IEnumerable<Texture> textures)
@@ -416,6 +425,7 @@ public sealed class PictureLoader : IDisposable
         // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
         // collection (no pause) frees them before the next scene change does it for good.
         if (_frame % 30 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
+        if (_frame == _sceneLoadedAt + SceneSettledFrames) GiveBackOwnUnusedFor(SceneSettledFrames);
         if (_frame % 300 != 0) return;
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
@@ -425,6 +435,11 @@ public sealed class PictureLoader : IDisposable
             d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
             _dynamic.RemoveAt(i);
         }
+        GiveBackOwnUnusedFor(UnusedOwnFrames);
+    }
+
+    private void GiveBackOwnUnusedFor(int frames)
+    {
         for (int i = _own.Count - 1; i >= 0; i--)
         {
             var (t, g) = _own[i];
@@ -433,7 +448,7 @@ public sealed class PictureLoader : IDisposable
                 _own.RemoveAt(i); // made again since: the new texture has its own entry
                 continue;
             }
-            if (_frame - g.LastFrame < UnusedOwnFrames) continue;
+            if (_frame - g.LastFrame < frames) continue;
             _atlas.Release(g);
             t.BackendHandle = null;
             _givenBack.Add(t);
