@@ -266,8 +266,9 @@ public sealed class PictureLoader : IDisposable
         _sceneLoadedAt = _frame;
     }
 
-    // Half a second into a scene, pictures of their own that it has not drawn go at once (the scene left
-    // drew them), instead of waiting for their ten seconds: two scenes' pictures are never held together.
+    // Half a second into a scene, pictures of their own and painted textures that it has not drawn go at
+    // once (the scene left drew them), instead of waiting for their ten seconds: two scenes' pictures are
+    // never held together. The pizza's painted layers are uploaded whole again by the next station.
     private const int SceneSettledFrames = 30;
     private int _sceneLoadedAt = int.MinValue / 2;
 
@@ -425,17 +426,26 @@ public sealed class PictureLoader : IDisposable
         // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
         // collection (no pause) frees them before the next scene change does it for good.
         if (_frame % 30 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
-        if (_frame == _sceneLoadedAt + SceneSettledFrames) GiveBackOwnUnusedFor(SceneSettledFrames);
+        if (_frame == _sceneLoadedAt + SceneSettledFrames)
+        {
+            GiveBackOwnUnusedFor(SceneSettledFrames);
+            GiveBackPaintedUnusedFor(SceneSettledFrames);
+        }
         if (_frame % 300 != 0) return;
+        GiveBackPaintedUnusedFor(UnusedOwnFrames);
+        GiveBackOwnUnusedFor(UnusedOwnFrames);
+    }
+
+    private void GiveBackPaintedUnusedFor(int frames)
+    {
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
             var d = _dynamic[i];
-            if (_frame - d.LastFrame < 600) continue;
+            if (_frame - d.LastFrame < frames) continue;
             TextureAtlas.Unload(d.TextureId);
             d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
             _dynamic.RemoveAt(i);
         }
-        GiveBackOwnUnusedFor(UnusedOwnFrames);
     }
 
     private void GiveBackOwnUnusedFor(int frames)
