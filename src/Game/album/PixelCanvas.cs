@@ -12,12 +12,15 @@ namespace Game.Album;
 internal sealed class PixelCanvas
 {
     private readonly float[] _px;
+    private readonly PixelScratch _scratch;
 
-    public PixelCanvas(int width, int height)
+    /// <param name="scratch">Working buffers to share with the other canvases of one picture.</param>
+    public PixelCanvas(int width, int height, PixelScratch? scratch = null)
     {
         Width = width;
         Height = height;
         _px = new float[width * height * 4];
+        _scratch = scratch ?? new PixelScratch();
     }
 
     public int Width { get; }
@@ -45,9 +48,9 @@ internal sealed class PixelCanvas
         // layer would be 16 MB of floats for one photo).
         float drawnPixels = MathF.Sqrt(MathF.Max(1e-6f, MathF.Abs(unitToCanvas.GetDeterminant())));
         var src = MathF.Sqrt(area.Width * (float)area.Height) > 1.5f * drawnPixels && area.Width > 1 && area.Height > 1
-            ? PremultipliedHalved(rgba, stride, area)
-            : Premultiplied(rgba, stride, area);
-        while (MathF.Sqrt(src.W * (float)src.H) > 1.5f * drawnPixels && src.W > 1 && src.H > 1) src = Halved(src);
+            ? PremultipliedHalved(rgba, stride, area, _scratch)
+            : Premultiplied(rgba, stride, area, _scratch);
+        while (MathF.Sqrt(src.W * (float)src.H) > 1.5f * drawnPixels && src.W > 1 && src.H > 1) src = Halved(src, _scratch);
 
         var t = tint.Clamped();
         float tr = t.R * t.A, tg = t.G * t.A, tb = t.B * t.A, ta = t.A;
@@ -76,14 +79,18 @@ internal sealed class PixelCanvas
 
     private readonly record struct Source(float[] Px, int W, int H);
 
-    private static Source Premultiplied(byte[] rgba, int stride, RectInt area)
+    private static Source Premultiplied(byte[] rgba, int stride, RectInt area, PixelScratch scratch)
     {
-        var px = new float[area.Width * area.Height * 4];
+        var px = scratch.Other(null, area.Width * area.Height * 4);
         for (int y = 0; y < area.Height; y++)
             for (int x = 0; x < area.Width; x++)
             {
                 int i = ((area.Y + y) * stride + area.X + x) * 4, o = (y * area.Width + x) * 4;
-                if (i < 0 || i + 3 >= rgba.Length) continue;
+                if (i < 0 || i + 3 >= rgba.Length)
+                {
+                    px.AsSpan(o, 4).Clear();
+                    continue;
+                }
                 float a = rgba[i + 3] / 255f;
                 px[o] = rgba[i] / 255f * a;
                 px[o + 1] = rgba[i + 1] / 255f * a;
@@ -94,10 +101,10 @@ internal sealed class PixelCanvas
     }
 
     // The same as halving the premultiplied area, in one pass over the bytes.
-    private static Source PremultipliedHalved(byte[] rgba, int stride, RectInt area)
+    private static Source PremultipliedHalved(byte[] rgba, int stride, RectInt area, PixelScratch scratch)
     {
         int w = Math.Max(1, area.Width / 2), h = Math.Max(1, area.Height / 2);
-        var px = new float[w * h * 4];
+        var px = scratch.Other(null, w * h * 4);
         Span<float> p = stackalloc float[16];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -130,10 +137,10 @@ internal sealed class PixelCanvas
     }
 
     // Half the size, each pixel the mean of the four below it.
-    private static Source Halved(Source s)
+    private static Source Halved(Source s, PixelScratch scratch)
     {
         int w = Math.Max(1, s.W / 2), h = Math.Max(1, s.H / 2);
-        var px = new float[w * h * 4];
+        var px = scratch.Other(s.Px, w * h * 4);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 for (int c = 0; c < 4; c++)

@@ -164,10 +164,11 @@ public sealed class PizzaSnapshot
     /// <summary>Draws the picture (any thread; a few tens of milliseconds).</summary>
     public ReadableTexture Compose(string name = "pizza snapshot")
     {
-        var plate = new PixelCanvas(_size, _size);
-        var pizza = new PixelCanvas(_size, _size);
-        var mask = new PixelCanvas(_size, _size);
-        var painted = new PixelCanvas(_size, _size);
+        var scratch = new PixelScratch();
+        var plate = new PixelCanvas(_size, _size, scratch);
+        var pizza = new PixelCanvas(_size, _size, scratch);
+        var mask = new PixelCanvas(_size, _size, scratch);
+        var painted = new PixelCanvas(_size, _size, scratch);
         PixelCanvas Target(Layer l) => l switch
         {
             Layer.Plate or Layer.Badge => plate,
