@@ -10,8 +10,6 @@ namespace Backend.Raylib;
 /// </summary>
 internal sealed class MemoryKeeper
 {
-    private long _askedAfter = -1;
-
     /// <summary>A blocking, compacting collection that hands freed memory back, then a trim of the C heap.</summary>
     public void GiveBack()
     {
@@ -26,16 +24,15 @@ internal sealed class MemoryKeeper
     public double GivingBackMs { get; private set; }
 
     /// <summary>
-    /// A background collection (no pause) once the heap holds <paramref name="bytes"/> more than the last
-    /// full collection left: big buffers dropped since then still count, as young collections never free them.
+    /// Gives memory back (<see cref="GiveBack"/>) once the heap holds <paramref name="bytes"/> more than the
+    /// last full collection left: big buffers dropped since then still count, as young collections never
+    /// free them, and a collection in the background would free them without handing the memory back. With
+    /// the game's small heap the pause is a few milliseconds, and it comes only after a station's painting,
+    /// baking or the photo.
     /// </summary>
-    public void CollectInBackgroundIfGrownBy(long bytes)
+    public void GiveBackIfGrownBy(long bytes)
     {
-        var last = LastFull();
-        if (last.Index == _askedAfter) return; // the one asked for has not finished yet
-        if (GC.GetTotalMemory(false) - last.HeapSizeBytes < bytes) return;
-        _askedAfter = last.Index;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        if (GC.GetTotalMemory(false) - LastFull().HeapSizeBytes >= bytes) GiveBack();
     }
 
     private static GCMemoryInfo LastFull()

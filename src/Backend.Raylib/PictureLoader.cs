@@ -55,7 +55,7 @@ public sealed class PictureLoader : IDisposable
     private long _waitingBytes;
     private bool _collectWhenLoaded, _collectAfterScene;
     private readonly MemoryKeeper _memory = new();
-    private const long BackgroundCollectBytes = 24L << 20;
+    private const long GiveBackGrowthBytes = 24L << 20;
     // Every made picture leaves its buffer behind once uploaded; collecting this often while loading keeps
     // them from piling up (the collector alone would keep about 200 MB of them committed).
     private const long CollectEveryBytes = 16L << 20;
@@ -423,9 +423,9 @@ public sealed class PictureLoader : IDisposable
         LastFrameMadeAgain = (_madeAgainCount, _madeAgainThisFrame.Elapsed.TotalMilliseconds);
         _madeAgainCount = 0;
         _madeAgainThisFrame.Reset();
-        // A station's painting, baking and photo leave big buffers behind; when they pile up, a background
-        // collection (no pause) frees them before the next scene change does it for good.
-        if (_frame % 30 == 0) _memory.CollectInBackgroundIfGrownBy(BackgroundCollectBytes);
+        // A station's painting, baking and photo leave big buffers behind: once they pile up they are
+        // handed back then, not at the next scene change.
+        if (_frame % 30 == 0) _memory.GiveBackIfGrownBy(GiveBackGrowthBytes);
         if (_frame == _sceneLoadedAt + SceneSettledFrames)
         {
             GiveBackOwnUnusedFor(SceneSettledFrames);
