@@ -40,17 +40,30 @@ public sealed class Session : IDisposable
     public World World { get; }
 
     /// <summary>
-    /// Reads the command line and gets everything ready that needs no window: the world, the preferences,
-    /// the script and, for a window run, the content and the first scene's pictures. Null for --help.
+    /// Reads and checks the command line and the input script it names: everything a bad option stops at,
+    /// before the window shows. Null for --help and --version.
     /// </summary>
-    public static Session? Start(string[] args, bool windowComing)
+    public static CheckedCommandLine? ReadCommandLine(string[] args)
     {
+        StartupTimeline.Mark("command line start");
         var o = AppOptions.Parse(args);
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
         if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        StartupTimeline.Mark("command line read");
+        return new CheckedCommandLine(o, script);
+    }
+
+    /// <summary>
+    /// Gets everything ready that needs no window: the world, the preferences, the player and, for a window
+    /// run, the content and the first scene's pictures.
+    /// </summary>
+    public static Session Start(CheckedCommandLine commandLine)
+    {
+        var (o, script) = commandLine;
         // The font is content like the rest: checked the same with or without a window.
         var font = CheckedFont.Load(FontPath(o));
+        StartupTimeline.Mark("font read and checked");
         if (!o.Headless)
         {
             RaylibWindow.PreloadFont(font);
@@ -97,7 +110,9 @@ public sealed class Session : IDisposable
 
     private void Prepare(InputScript? script)
     {
+        StartupTimeline.Mark("world made");
         World.Prefs = _o.PrefsInMemory ? PreferencesStore.InMemory() : PreferencesStore.Open(_o.Prefs, World.Log);
+        StartupTimeline.Mark("preferences open");
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
@@ -111,11 +126,13 @@ public sealed class Session : IDisposable
         // The pictures the first scene needed last time are made while the game sets up.
         _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
         _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
+        StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
         _contentMs = sw.Elapsed.TotalMilliseconds;
         _first = FirstTextures(_content);
         _prepared = _loader.PrepareNow(_first);
+        StartupTimeline.Mark("first pictures ready");
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
     }
 
@@ -238,7 +255,9 @@ public sealed class Session : IDisposable
         var loader = _loader!;
         var content = _content!;
         using var window = RaylibWindow.Open(settings, World.Log, loader);
+        StartupTimeline.Mark("window shown");
         loader.UploadAll(_prepared);
+        StartupTimeline.Mark("first pictures uploaded");
         _prepared = Array.Empty<(Texture, PreparedPicture)>();
         window.Renderer.BorderTile = content.Pictures.Find("border_tile");
         window.Attach(World);
@@ -295,13 +314,16 @@ public sealed class Session : IDisposable
 
         if (_o.Bench && window.FirstFrameShown is { } shown)
         {
-            double ms = (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var started = Process.GetCurrentProcess().StartTime;
+            double ms = (shown - started).TotalMilliseconds;
+            double intro = ((window.FirstSceneFrameShown ?? shown) - started).TotalMilliseconds;
             Console.WriteLine(FormattableString.Invariant(
-                $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
+                $"start to first frame: {ms:0} ms; to the first scene's first frame: {intro:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window showed)"));
             Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
+            Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages ({loader.AtlasBytes / 1048576.0:0} MiB) of {loader.Uploaded} pictures");
             using var me = Process.GetCurrentProcess();
             Console.WriteLine(FormattableString.Invariant(
