@@ -143,9 +143,13 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         Show(look.Width, look.Height, look.Fullscreen);
         var colour = GpuDraw.ToRaylib(look.Colour);
         var clock = Stopwatch.StartNew();
-        for (int frame = 0; ; frame++)
+        double longest = 0, previous = 0;
+        int frame = 0;
+        for (; ; frame++)
         {
             double start = clock.Elapsed.TotalSeconds;
+            if (frame > 0) longest = Math.Max(longest, start - previous);
+            previous = start;
             BeginDrawing();
             ClearBackground(colour);
             EndDrawing();
@@ -154,9 +158,13 @@ public sealed unsafe partial class RaylibWindow : IDisposable
                 s_firstShown = DateTime.Now;
                 StartupTimeline.Mark("first frame shown (plain)");
             }
-            if (pending.IsCompleted) return;
+            if (pending.IsCompleted) break;
             // Ready what the first real frame needs, a piece a frame, in the time left before the next.
-            if (s_gpu is null) s_gpu = new GpuDraw();
+            if (s_gpu is null)
+            {
+                s_gpu = new GpuDraw();
+                StartupTimeline.Mark("drawing state ready");
+            }
             else if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
             {
                 s_fontAtlas = FontAtlas.Upload(f.Result);
@@ -171,8 +179,9 @@ public sealed unsafe partial class RaylibWindow : IDisposable
                 if (left > 0.0015) pending.Wait(1);
                 else Thread.Yield();
             }
-            if (pending.IsCompleted) return;
+            if (pending.IsCompleted) break;
         }
+        StartupTimeline.Mark(FormattableString.Invariant($"plain frames while loading: {frame + 1}, longest from one to the next {longest * 1000:0} ms"));
     }
 
     // Sizes, places and shows the hidden window; once only.

@@ -129,6 +129,9 @@ public sealed class Session : IDisposable
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
+        // Built here rather than in the first frame: this thread owns the world until the window takes it.
+        World.Scenes.ApplyPending();
+        StartupTimeline.Mark("first scene built");
         _contentMs = sw.Elapsed.TotalMilliseconds;
         _first = FirstTextures(_content);
         _prepared = _loader.PrepareNow(_first);

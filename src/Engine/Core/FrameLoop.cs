@@ -60,9 +60,7 @@ internal sealed class FrameLoop
         FitCanvases();
 
         // 3. Start
-        if (time.FrameCount == 1) Engine.Diagnostics.StartupTimeline.Mark("TMP scene applied");
         RunStarts();
-        if (time.FrameCount == 1) Engine.Diagnostics.StartupTimeline.Mark("TMP starts");
 
         // 4. physics steps
         _physicsAccumulator += time.DeltaTime;
@@ -91,13 +89,11 @@ internal sealed class FrameLoop
         AdvanceAnimators();
 
         _world.Audio.Update();
-        if (time.FrameCount == 1) Engine.Diagnostics.StartupTimeline.Mark("TMP updated");
 
         // 9. late update, draw, end of frame, destroys
         ForEachActive(_registry.LateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         FitCanvases();
         _world.Renderer?.Render(_world);
-        if (time.FrameCount == 1) Engine.Diagnostics.StartupTimeline.Mark("TMP rendered");
         _world.Routines.RunEndOfFrame();
         _destroyer.Flush();
         _world.Prefs.Tick(time.UnscaledNow);
