@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -18,7 +17,7 @@ namespace Backend.Raylib;
 /// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. All window
 /// calls to Raylib live here.
 /// </summary>
-public sealed unsafe partial class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60;
 
@@ -85,14 +84,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             return "there is no display: DISPLAY and WAYLAND_DISPLAY are not set (run it on a desktop, under xvfb-run, or with --headless)";
-        if (string.IsNullOrEmpty(wayland) && LocalDisplay().Match(x!) is { Success: true } m
-            && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{m.Groups[1].Value}"))
+        if (string.IsNullOrEmpty(wayland) && X11Display.LocalNumber(x!) is { } number
+            && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{number}"))
             return $"there is no X server for DISPLAY={x} (run it on a desktop, under xvfb-run, or with --headless)";
         return null;
     }
-
-    [GeneratedRegex(@"^(?:unix)?:(\d+)(?:\.\d+)?$")]
-    private static partial Regex LocalDisplay();
 
     private static Task<FontAtlas.Prepared>? s_font;
     private static CheckedFont? s_fontSource;
@@ -121,6 +117,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         SetTraceLogCallback(&OnRaylibLog);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        StartupTimeline.Mark("window: opening");
         InitWindow(540, 960, "Pizza Workshop");
         if (!IsWindowReady())
             throw new WindowUnavailableException("the display did not give a window (is the X server or Wayland compositor running?)");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Backend.Raylib;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -17,7 +18,7 @@ public sealed class Session : IDisposable
 {
     private readonly AppOptions _o;
     private readonly StreamWriter? _logFile;
-    private readonly CheckedFont _font;
+    private CheckedFont _font = null!;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private IInputSource? _player;
@@ -27,11 +28,10 @@ public sealed class Session : IDisposable
     private IReadOnlyList<(Texture, PreparedPicture)> _prepared = Array.Empty<(Texture, PreparedPicture)>();
     private double _contentMs, _picturesMs;
 
-    private Session(AppOptions o, StreamWriter? logFile, CheckedFont font)
+    private Session(AppOptions o, StreamWriter? logFile)
     {
         _o = o;
         _logFile = logFile;
-        _font = font;
         World = new World(o.Seed);
         World.Log.AddSink(line => Console.Error.WriteLine(line));
         if (logFile is not null) World.Log.AddSink(logFile.WriteLine);
@@ -61,39 +61,48 @@ public sealed class Session : IDisposable
     public static Session Start(CheckedCommandLine commandLine)
     {
         var (o, script) = commandLine;
-        // The font is content like the rest: checked the same with or without a window.
-        var font = CheckedFont.Load(FontPath(o));
-        StartupTimeline.Mark("font read and checked");
-        if (!o.Headless)
-        {
-            RaylibWindow.PreloadFont(font);
-            // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
-            Warmup.Start(typeof(RaylibRenderer).Assembly);
-        }
-
-        StreamWriter? logFile = null;
-        if (o.LogFile is not null)
-        {
-            try
-            {
-                logFile = new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
-            }
-        }
-        var s = new Session(o, logFile, font);
+        // The font is content like the rest, checked the same with or without a window; it is read beside
+        // the rest of the start-up, and a broken font is still the first problem named.
+        var font = Task.Run(() => LoadFont(o));
+        // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
+        if (!o.Headless) Warmup.Start(typeof(RaylibRenderer).Assembly);
+        Session? s = null;
         try
         {
+            s = new Session(o, OpenLog(o));
             s.Prepare(script);
+            s._font = font.GetAwaiter().GetResult();
+            return s;
         }
         catch
         {
-            s.Dispose();
+            s?.Dispose();
+            ((IAsyncResult)font).AsyncWaitHandle.WaitOne();
+            if (font.Exception?.InnerException is { } broken) ExceptionDispatchInfo.Throw(broken);
             throw;
         }
-        return s;
+    }
+
+    private static CheckedFont LoadFont(AppOptions o)
+    {
+        var font = CheckedFont.Load(FontPath(o));
+        StartupTimeline.Mark("font read and checked");
+        // Its glyphs are made on a worker while the window opens.
+        if (!o.Headless) RaylibWindow.PreloadFont(font);
+        return font;
+    }
+
+    private static StreamWriter? OpenLog(AppOptions o)
+    {
+        if (o.LogFile is null) return null;
+        try
+        {
+            return new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
+        }
     }
 
     private static string FirstPicturesList =>

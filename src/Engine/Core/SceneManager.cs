@@ -72,7 +72,7 @@ public sealed class SceneManager
 
     /// <summary>
     /// Applies the load requested during the last frame: the frame step does it first. A host may call it
-    /// before the first frame too, so the first scene is built while the window is still busy.
+    /// before the first frame too, so the first scene is built on the thread that loads the game.
     /// </summary>
     public void ApplyPending()
     {

@@ -12,7 +12,8 @@ public static class StartupTimeline
 {
     private static readonly List<(long At, string What, int Thread)> s_marks = new();
     private static readonly long s_origin = Stopwatch.GetTimestamp();
-    private static readonly DateTime s_originWallClock = DateTime.Now;
+    // Universal time: the local one would read the time zone first, on the thread that opens the window.
+    private static readonly DateTime s_originWallClock = DateTime.UtcNow;
 
     public static void Mark(string what)
     {
@@ -25,7 +26,7 @@ public static class StartupTimeline
     /// </summary>
     public static string Describe(DateTime processStart)
     {
-        var originSinceProcessStart = s_originWallClock - processStart;
+        var originSinceProcessStart = s_originWallClock - processStart.ToUniversalTime();
         List<(long At, string What, int Thread)> marks;
         lock (s_marks) marks = s_marks.OrderBy(m => m.At).ToList();
         var text = new StringBuilder();
