@@ -140,6 +140,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         Show(look.Width, look.Height, look.Fullscreen);
         var colour = GpuDraw.ToRaylib(look.Colour);
         var clock = Stopwatch.StartNew();
+        var done = ((IAsyncResult)pending).AsyncWaitHandle; // waits without throwing what the loading threw
         double longest = 0, previous = 0;
         int frame = 0;
         for (; ; frame++)
@@ -173,7 +174,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             {
                 double left = next - clock.Elapsed.TotalSeconds;
                 if (left <= 0.0002) break;
-                if (left > 0.0015) pending.Wait(1);
+                if (left > 0.0015) done.WaitOne(1);
                 else Thread.Yield();
             }
             if (pending.IsCompleted) break;
