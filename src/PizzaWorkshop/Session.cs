@@ -349,7 +349,7 @@ public sealed class Session : IDisposable
         return names.Select(n => content.Pictures.Find(n)?.Texture).OfType<Texture>().Distinct().ToList();
     }
 
-    /// <summary>Pictures are rasterised a little bigger on windows taller than the canvas (up to twice).</summary>
+    /// <summary>Closes the log file and removes a monkey run's scratch album.</summary>
     public void Dispose()
     {
         _logFile?.Dispose();
