@@ -174,7 +174,7 @@ internal sealed unsafe class GpuDraw : IDisposable
             (byte)(a * 255f + 0.5f));
     }
 
-    private static Color ToRaylib(Engine.Maths.Color c)
+    public static Color ToRaylib(Engine.Maths.Color c)
     {
         var k = c.Clamped();
         return new Color((byte)(k.R * 255), (byte)(k.G * 255), (byte)(k.B * 255), (byte)(k.A * 255));

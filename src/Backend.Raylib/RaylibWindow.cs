@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -18,7 +17,7 @@ namespace Backend.Raylib;
 /// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. All window
 /// calls to Raylib live here.
 /// </summary>
-public sealed unsafe partial class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60;
 
@@ -63,8 +62,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
     private int _settledHeight = -1, _seenHeight = -1, _sameFrames;
 
-    /// <summary>When the first frame was shown (wall clock, to compare with the process's start).</summary>
+    /// <summary>When the first frame was shown, plain or not (wall clock, to compare with the process's start).</summary>
     public DateTime? FirstFrameShown { get; private set; }
+
+    /// <summary>When the first frame of the world's first scene was shown.</summary>
+    public DateTime? FirstSceneFrameShown { get; private set; }
 
     /// <summary>Raised once the first frame is on the screen (start background work here, not before).</summary>
     public event Action? FirstFrameDrawn;
@@ -82,14 +84,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             return "there is no display: DISPLAY and WAYLAND_DISPLAY are not set (run it on a desktop, under xvfb-run, or with --headless)";
-        if (string.IsNullOrEmpty(wayland) && LocalDisplay().Match(x!) is { Success: true } m
-            && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{m.Groups[1].Value}"))
+        if (string.IsNullOrEmpty(wayland) && X11Display.LocalNumber(x!) is { } number
+            && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{number}"))
             return $"there is no X server for DISPLAY={x} (run it on a desktop, under xvfb-run, or with --headless)";
         return null;
     }
-
-    [GeneratedRegex(@"^(?:unix)?:(\d+)(?:\.\d+)?$")]
-    private static partial Regex LocalDisplay();
 
     private static Task<FontAtlas.Prepared>? s_font;
     private static CheckedFont? s_fontSource;
@@ -99,7 +98,12 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     public static void PreloadFont(CheckedFont font)
     {
         s_fontSource = font;
-        s_font = Task.Run(() => FontAtlas.Prepare(font));
+        s_font = Task.Run(() =>
+        {
+            var prepared = FontAtlas.Prepare(font);
+            StartupTimeline.Mark("font glyphs made");
+            return prepared;
+        });
     }
 
     /// <summary>
@@ -114,6 +118,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         SetTraceLogCallback(&OnRaylibLog);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        StartupTimeline.Mark("window: opening");
         InitWindow(540, 960, "Pizza Workshop");
         if (!IsWindowReady())
             throw new WindowUnavailableException("the display did not give a window (is the X server or Wayland compositor running?)");
@@ -123,30 +128,82 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     private static FontAtlas? s_fontAtlas;
     private static CheckedFont? s_fontAtlasSource;
 
+    private static DateTime? s_firstShown;
+
     /// <summary>
-    /// Puts the wait for <paramref name="pending"/> (the content loading) to use: readies the drawing state
-    /// and uploads the font as soon as its glyphs are made. Main thread, after <see cref="BeginInit"/>.
+    /// Shows the window made by <see cref="BeginInit"/> at once and keeps its frames coming, in the plain
+    /// colour of <paramref name="look"/>, until <paramref name="pending"/> (the content loading) is done;
+    /// meanwhile readies the drawing state and uploads the font as soon as its glyphs are made. Main thread.
     /// </summary>
-    public static void PrimeWhile(Task pending)
+    public static void ShowWhile(Task pending, EarlyLook look)
     {
         if (!IsWindowReady()) return;
-        s_gpu ??= new GpuDraw();
-        while (!pending.IsCompleted)
+        Show(look.Width, look.Height, look.Fullscreen);
+        var colour = GpuDraw.ToRaylib(look.Colour);
+        var clock = Stopwatch.StartNew();
+        var done = ((IAsyncResult)pending).AsyncWaitHandle; // waits without throwing what the loading threw
+        double longest = 0, previous = 0;
+        int frame = 0;
+        for (; ; frame++)
         {
-            if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
+            double start = clock.Elapsed.TotalSeconds;
+            if (frame > 0) longest = Math.Max(longest, start - previous);
+            previous = start;
+            BeginDrawing();
+            ClearBackground(colour);
+            EndDrawing();
+            if (frame == 0)
+            {
+                s_firstShown = DateTime.Now;
+                StartupTimeline.Mark("first frame shown (plain)");
+            }
+            if (pending.IsCompleted) break;
+            // Ready what the first real frame needs, a piece a frame, in the time left before the next.
+            if (s_gpu is null)
+            {
+                s_gpu = new GpuDraw();
+                StartupTimeline.Mark("drawing state ready");
+            }
+            else if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
             {
                 s_fontAtlas = FontAtlas.Upload(f.Result);
                 s_fontAtlasSource = s_fontSource;
+                StartupTimeline.Mark("font uploaded");
             }
-            else pending.Wait(1);
+            double next = start + FrameSeconds;
+            while (!pending.IsCompleted)
+            {
+                double left = next - clock.Elapsed.TotalSeconds;
+                if (left <= 0.0002) break;
+                if (left > 0.0015) done.WaitOne(1);
+                else Thread.Yield();
+            }
+            if (pending.IsCompleted) break;
         }
+        StartupTimeline.Mark(FormattableString.Invariant($"plain frames while loading: {frame + 1}, longest from one to the next {longest * 1000:0} ms"));
     }
+
+    // Sizes, places and shows the hidden window; once only.
+    private static void Show(int? width, int? height, bool fullscreen)
+    {
+        if (s_shown) return;
+        s_shown = true;
+        if (width is { } w && height is { } h) Place(w, h);
+        else FitToMonitor();
+        SetWindowMinSize(270, 480);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back button
+        if (fullscreen) ToggleBorderlessWindowed();
+    }
+
+    private static bool s_shown;
 
     /// <summary>Closes a window made by <see cref="BeginInit"/> that will not be used (the command line was wrong).</summary>
     public static void CloseEarlyWindow()
     {
         s_gpu = null;
         s_fontAtlas = null;
+        s_shown = false;
+        s_firstShown = null;
         if (IsWindowReady()) CloseWindow();
     }
 
@@ -162,11 +219,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         if (s_font is null || s_fontSource != settings.Font) PreloadFont(settings.Font);
         BeginInit();
         SetWindowTitle(settings.Title);
-        if (settings.Width is { } w && settings.Height is { } h) Place(w, h);
-        else FitToMonitor();
-        SetWindowMinSize(270, 480);
-        SetExitKey(KeyboardKey.Null); // Escape is the game's back button
-        if (settings.Fullscreen) ToggleBorderlessWindowed();
+        Show(settings.Width, settings.Height, settings.Fullscreen);
 
         var window = new RaylibWindow(log, pictures, settings.MasterVolume);
         try
@@ -272,9 +325,11 @@ public sealed unsafe partial class RaylibWindow : IDisposable
             if (script is { OwnsPointer: true }) events.RemoveAll(e => e is PointerDown or PointerMove or PointerUp);
             if (script is { IsFinished: false }) events.InsertRange(0, script.NextFrame());
 
+            if (frames == 0) StartupTimeline.Mark("first frame begins");
             Pictures.UploadSome(3.0);
             BeginDrawing();
             world.Step(dt, events);
+            if (frames == 0) StartupTimeline.Mark("first frame stepped and drawn");
             foreach (var shot in _screenshots)
             {
                 _gpu.SaveScreen(shot);
@@ -287,7 +342,10 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
             if (frames == 1)
             {
-                FirstFrameShown = DateTime.Now;
+                FirstSceneFrameShown = DateTime.Now;
+                FirstFrameShown = s_firstShown ?? FirstSceneFrameShown;
+                s_firstShown = null;
+                StartupTimeline.Mark("first frame of the first scene shown");
                 OpenAudio(world);
                 _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
@@ -327,6 +385,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         if (_audio is RaylibAudioDevice d) d.Dispose();
         _audio = null;
         if (IsWindowReady()) CloseWindow();
+        s_shown = false;
         s_raylibLog = null;
     }
 }

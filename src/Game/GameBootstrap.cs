@@ -21,6 +21,7 @@ public static class GameBootstrap
     public static GameContent Setup(World world, GameOptions options)
     {
         var content = LoadContent(options.ContentDir);
+        StartupTimeline.Mark("content loaded");
         content.Log = world.Log;
         content.ReportSoundProblems();
         ResetStatics();
@@ -29,9 +30,11 @@ public static class GameBootstrap
         content.Catalogues.orders.random = world.Random;
         CustomerTemplates.Build(world, content);
         FoodTemplates.Build(world, content);
+        StartupTimeline.Mark("templates built");
         Album.PizzaAlbum.Open(world, options.AlbumDir, content.Pictures);
         GameScenes.Register(world, content);
         world.Scenes.LoadScene(0);
+        StartupTimeline.Mark("first scene loaded");
         return content;
     }
 
@@ -39,6 +42,7 @@ public static class GameBootstrap
     {
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder does not exist");
         var pictures = PictureCatalog.LoadFolder(Path.Combine(folder, "pictures"));
+        StartupTimeline.Mark("picture catalogue read");
         ScenePictures.Check(pictures, Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
         return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds")))

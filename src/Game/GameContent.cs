@@ -68,7 +68,7 @@ public sealed class GameContent
     /// <summary>The customer figure templates, built from the customers catalogue.</summary>
     public Characters Characters { get; } = new();
 
-    /// <summary>The pictures the first scene shows (rasterised before the first frame).</summary>
+    /// <summary>The pictures the first scene shows (rasterised before its first frame, while the window shows a plain colour).</summary>
     public IReadOnlyCollection<string> FirstScenePictures { get; init; } = Array.Empty<string>();
 
     /// <summary>The plain picture template placed items are redrawn with at the later stations.</summary>

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Reflection;
 using Backend.Raylib;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
 using Game;
 using Game.Core;
+using Game.Scenes;
 using Pictures;
 using Sounds;
 
@@ -17,21 +19,30 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         Session? session = null;
         bool early = false;
         try
         {
             // For a window, the slow part of opening it runs on this thread while the command line is read
-            // and the content loads on a worker.
+            // on a worker; the window shows as soon as the options are known to be good, and its frames
+            // keep coming while the content loads behind them.
             early = WantsWindow(args) && RaylibWindow.DisplayProblem() is null;
-            var starting = Task.Run(() => Session.Start(args, early));
+            var commandLine = Task.Run(() => Session.ReadCommandLine(args));
+            var starting = commandLine.ContinueWith(
+                read => read.Result is { } checkedLine ? Session.Start(checkedLine) : null,
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             if (early)
             {
                 RaylibWindow.BeginInit();
-                RaylibWindow.PrimeWhile(starting);
+                StartupTimeline.Mark("window made (hidden)");
+                // A bad option stops here, before the window shows.
+                if (commandLine.GetAwaiter().GetResult() is { Options: var o })
+                    RaylibWindow.ShowWhile(starting, new EarlyLook(o.Width, o.Height, o.Fullscreen, IntroSceneBuilder.FirstLook));
             }
-            session = starting.GetAwaiter().GetResult();
-            if (session is null) return ExitCode.Ok; // --help or --version
+            if (commandLine.GetAwaiter().GetResult() is null) return ExitCode.Ok; // --help or --version
+            session = starting.GetAwaiter().GetResult()!;
+            StartupTimeline.Mark("session ready");
             return session.Play();
         }
         catch (Exception e)

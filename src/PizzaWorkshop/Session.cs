@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Backend.Raylib;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -17,7 +18,7 @@ public sealed class Session : IDisposable
 {
     private readonly AppOptions _o;
     private readonly StreamWriter? _logFile;
-    private readonly CheckedFont _font;
+    private CheckedFont _font = null!;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private IInputSource? _player;
@@ -27,11 +28,10 @@ public sealed class Session : IDisposable
     private IReadOnlyList<(Texture, PreparedPicture)> _prepared = Array.Empty<(Texture, PreparedPicture)>();
     private double _contentMs, _picturesMs;
 
-    private Session(AppOptions o, StreamWriter? logFile, CheckedFont font)
+    private Session(AppOptions o, StreamWriter? logFile)
     {
         _o = o;
         _logFile = logFile;
-        _font = font;
         World = new World(o.Seed);
         World.Log.AddSink(line => Console.Error.WriteLine(line));
         if (logFile is not null) World.Log.AddSink(logFile.WriteLine);
@@ -40,47 +40,69 @@ public sealed class Session : IDisposable
     public World World { get; }
 
     /// <summary>
-    /// Reads the command line and gets everything ready that needs no window: the world, the preferences,
-    /// the script and, for a window run, the content and the first scene's pictures. Null for --help.
+    /// Reads and checks the command line and the input script it names: everything a bad option stops at,
+    /// before the window shows. Null for --help and --version.
     /// </summary>
-    public static Session? Start(string[] args, bool windowComing)
+    public static CheckedCommandLine? ReadCommandLine(string[] args)
     {
+        StartupTimeline.Mark("command line start");
         var o = AppOptions.Parse(args);
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
         if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
-        // The font is content like the rest: checked the same with or without a window.
-        var font = CheckedFont.Load(FontPath(o));
-        if (!o.Headless)
-        {
-            RaylibWindow.PreloadFont(font);
-            // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
-            Warmup.Start(typeof(RaylibRenderer).Assembly);
-        }
+        StartupTimeline.Mark("command line read");
+        return new CheckedCommandLine(o, script);
+    }
 
-        StreamWriter? logFile = null;
-        if (o.LogFile is not null)
-        {
-            try
-            {
-                logFile = new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
-            }
-        }
-        var s = new Session(o, logFile, font);
+    /// <summary>
+    /// Gets everything ready that needs no window: the world, the preferences, the player and, for a window
+    /// run, the content and the first scene's pictures.
+    /// </summary>
+    public static Session Start(CheckedCommandLine commandLine)
+    {
+        var (o, script) = commandLine;
+        // The font is content like the rest, checked the same with or without a window; it is read beside
+        // the rest of the start-up, and a broken font is still the first problem named.
+        var font = Task.Run(() => LoadFont(o));
+        // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
+        if (!o.Headless) Warmup.Start(typeof(RaylibRenderer).Assembly);
+        Session? s = null;
         try
         {
+            s = new Session(o, OpenLog(o));
             s.Prepare(script);
+            s._font = font.GetAwaiter().GetResult();
+            return s;
         }
         catch
         {
-            s.Dispose();
+            s?.Dispose();
+            ((IAsyncResult)font).AsyncWaitHandle.WaitOne();
+            if (font.Exception?.InnerException is { } broken) ExceptionDispatchInfo.Throw(broken);
             throw;
         }
-        return s;
+    }
+
+    private static CheckedFont LoadFont(AppOptions o)
+    {
+        var font = CheckedFont.Load(FontPath(o));
+        StartupTimeline.Mark("font read and checked");
+        // Its glyphs are made on a worker while the window opens.
+        if (!o.Headless) RaylibWindow.PreloadFont(font);
+        return font;
+    }
+
+    private static StreamWriter? OpenLog(AppOptions o)
+    {
+        if (o.LogFile is null) return null;
+        try
+        {
+            return new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--log: cannot write '{o.LogFile}' ({e.Message})");
+        }
     }
 
     private static string FirstPicturesList =>
@@ -97,7 +119,9 @@ public sealed class Session : IDisposable
 
     private void Prepare(InputScript? script)
     {
+        StartupTimeline.Mark("world made");
         World.Prefs = _o.PrefsInMemory ? PreferencesStore.InMemory() : PreferencesStore.Open(_o.Prefs, World.Log);
+        StartupTimeline.Mark("preferences open");
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
@@ -111,11 +135,16 @@ public sealed class Session : IDisposable
         // The pictures the first scene needed last time are made while the game sets up.
         _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
         _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
+        StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
+        // Built here rather than in the first frame: this thread owns the world until the window takes it.
+        World.Scenes.ApplyPending();
+        StartupTimeline.Mark("first scene built");
         _contentMs = sw.Elapsed.TotalMilliseconds;
         _first = FirstTextures(_content);
         _prepared = _loader.PrepareNow(_first);
+        StartupTimeline.Mark("first pictures ready");
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
     }
 
@@ -238,7 +267,9 @@ public sealed class Session : IDisposable
         var loader = _loader!;
         var content = _content!;
         using var window = RaylibWindow.Open(settings, World.Log, loader);
+        StartupTimeline.Mark("window shown");
         loader.UploadAll(_prepared);
+        StartupTimeline.Mark("first pictures uploaded");
         _prepared = Array.Empty<(Texture, PreparedPicture)>();
         window.Renderer.BorderTile = content.Pictures.Find("border_tile");
         window.Attach(World);
@@ -306,13 +337,16 @@ public sealed class Session : IDisposable
 
         if (_o.Bench && window.FirstFrameShown is { } shown)
         {
-            double ms = (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var started = Process.GetCurrentProcess().StartTime;
+            double ms = (shown - started).TotalMilliseconds;
+            double intro = ((window.FirstSceneFrameShown ?? shown) - started).TotalMilliseconds;
             Console.WriteLine(FormattableString.Invariant(
-                $"start to first frame: {ms:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window opened)"));
+                $"start to first frame: {ms:0} ms; to the first scene's first frame: {intro:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window showed)"));
             Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
+            Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
             Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages ({loader.AtlasBytes / 1048576.0:0} MiB) of {loader.Uploaded} pictures");
             using var me = Process.GetCurrentProcess();
             Console.WriteLine(FormattableString.Invariant(
@@ -326,7 +360,7 @@ public sealed class Session : IDisposable
         return names.Select(n => content.Pictures.Find(n)?.Texture).OfType<Texture>().Distinct().ToList();
     }
 
-    /// <summary>Pictures are rasterised a little bigger on windows taller than the canvas (up to twice).</summary>
+    /// <summary>Closes the log file and removes a monkey run's scratch album.</summary>
     public void Dispose()
     {
         _logFile?.Dispose();

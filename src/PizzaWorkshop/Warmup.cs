@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Diagnostics;
 
 namespace PizzaWorkshop;
 
@@ -12,7 +13,11 @@ public static class Warmup
     public static void Start(params Assembly[] assemblies)
     {
         foreach (var asm in assemblies)
-            ThreadPool.UnsafeQueueUserWorkItem(_ => Compile(asm), null);
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                Compile(asm);
+                StartupTimeline.Mark($"{asm.GetName().Name} compiled ahead");
+            }, null);
     }
 
     private static void Compile(Assembly asm)

@@ -70,8 +70,11 @@ public sealed class SceneManager
             ? _list[index]
             : throw new ArgumentException($"Scene with build index {index} couldn't be loaded because it is not in the scene list");
 
-    /// <summary>Frame step: applies the load requested during the last frame.</summary>
-    internal void ApplyPending()
+    /// <summary>
+    /// Applies the load requested during the last frame: the frame step does it first. A host may call it
+    /// before the first frame too, so the first scene is built on the thread that loads the game.
+    /// </summary>
+    public void ApplyPending()
     {
         if (_pending is null && _pendingAsync is not null && _pendingAsync.AllowSceneActivation)
         {

@@ -14,6 +14,12 @@ public static class IntroSceneBuilder
     /// <summary>The pictures this scene needs before its first frame.</summary>
     public static readonly string[] Pictures = { "bg_intro", "intro_pizza", "sparkle", "border_tile" };
 
+    /// <summary>
+    /// The plain colour the window shows from its first frame until this scene's pictures are ready: the
+    /// middle of the background's red, so the background comes in without a flash.
+    /// </summary>
+    public static readonly Color FirstLook = Color.FromHex("#E53935");
+
     public static void Build(SceneKit kit)
     {
         kit.Camera().AddComponent<IntroLoading>();

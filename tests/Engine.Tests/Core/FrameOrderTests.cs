@@ -73,6 +73,26 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_first_scene_built_before_the_first_frame_is_built_once_and_starts_in_that_frame()
+    {
+        var rig = new Rig();
+        int builds = 0;
+        rig.Load("A", kit =>
+        {
+            builds++;
+            kit.Create("a").AddComponent(new LifeProbe { Sink = rig.Trace.Add });
+        });
+        rig.World.Scenes.ApplyPending(); // as the window's start-up does, on the loading thread
+        Assert.Equal("A", rig.World.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, rig.Trace);
+
+        rig.Trace.Clear();
+        rig.Host.Step();
+        Assert.Equal(1, builds);
+        Assert.Equal(new[] { "a.Start", "a.Update", "a.LateUpdate" }, rig.Trace);
+    }
+
+    [Fact]
     public void A_background_load_switches_a_frame_later_than_a_plain_one_and_can_be_held_back()
     {
         var rig = new Rig();
