@@ -193,6 +193,21 @@ public sealed unsafe class RaylibWindow : IDisposable
         SetWindowMinSize(270, 480);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         if (fullscreen) ToggleBorderlessWindowed();
+        else WaitForSize(s_placed);
+    }
+
+    private static (int W, int H) s_placed;
+
+    // The new size reaches the drawing buffer only through the window events that follow it: without this
+    // wait the first frames show at the size the hidden window was made with, in one corner of the window.
+    private static void WaitForSize((int W, int H) size)
+    {
+        var wait = Stopwatch.StartNew();
+        while ((GetScreenWidth() != size.W || GetScreenHeight() != size.H) && wait.ElapsedMilliseconds < 250)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+        }
     }
 
     private static bool s_shown;
@@ -253,6 +268,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         int monitor = GetCurrentMonitor();
         int mh = GetMonitorHeight(monitor), mw = GetMonitorWidth(monitor);
         SetWindowSize(w, h);
+        s_placed = (w, h);
         var pos = GetMonitorPosition(monitor);
         SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
         ClearWindowState(ConfigFlags.HiddenWindow);
