@@ -10,6 +10,8 @@ namespace Backend.Raylib;
 /// </summary>
 internal sealed class MemoryKeeper
 {
+    private long _heapAfterGiveBack;
+
     /// <summary>A blocking, compacting collection that hands freed memory back, then a trim of the C heap.</summary>
     public void GiveBack()
     {
@@ -17,6 +19,7 @@ internal sealed class MemoryKeeper
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBack();
+        _heapAfterGiveBack = GC.GetTotalMemory(false);
         GivingBackMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -25,20 +28,14 @@ internal sealed class MemoryKeeper
 
     /// <summary>
     /// Gives memory back (<see cref="GiveBack"/>) once the heap holds <paramref name="bytes"/> more than the
-    /// last full collection left: big buffers dropped since then still count, as young collections never
-    /// free them, and a collection in the background would free them without handing the memory back. With
-    /// the game's small heap the pause is a few milliseconds, and it comes only after a station's painting,
-    /// baking or the photo.
+    /// last time it did: big buffers dropped since then still count, as young collections never free them,
+    /// and the collector's own full collections free them without handing the memory back. (Measured from
+    /// the collector's own last full collection instead, a photo's buffers alive during it would never count.)
+    /// With the game's small heap the pause is a few milliseconds, and it comes only after a station's
+    /// painting, baking or the photo.
     /// </summary>
     public void GiveBackIfGrownBy(long bytes)
     {
-        if (GC.GetTotalMemory(false) - LastFull().HeapSizeBytes >= bytes) GiveBack();
-    }
-
-    private static GCMemoryInfo LastFull()
-    {
-        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        var background = GC.GetGCMemoryInfo(GCKind.Background);
-        return blocking.Index >= background.Index ? blocking : background;
+        if (GC.GetTotalMemory(false) - _heapAfterGiveBack >= bytes) GiveBack();
     }
 }
