@@ -47,6 +47,7 @@ public sealed class StoredProgressTests : IDisposable
     public void A_signal_ends_the_game_the_usual_way_and_what_it_stored_reaches_the_file(int signal)
     {
         if (OperatingSystem.IsWindows()) return; // Unix signals
+        if (signal == GameProcess.Interrupt && GameProcess.InterruptIgnored()) return; // inherited: the game would rightly ignore it
         File.WriteAllText(_run.Prefs, "{\"ints\": {\"appStartedNumber\": 1, \"alreadyRated\": 1}}");
         using var game = new GameProcess("--headless", "--autoplay", "--mute", "--prefs", _run.Prefs, "--content", _run.Content);
         // An order taken means the splash counted this start and the game is in its loop.

@@ -51,9 +51,23 @@ public sealed class GameProcess : IDisposable
     /// <summary>Reads what is left of standard error and returns the exit code.</summary>
     public int WaitForExit()
     {
-        while (ReadLine() is not null) { }
+        // Bounded as a whole: a game that ignored the signal plays on and keeps talking.
+        var deadline = DateTime.UtcNow + Stuck;
+        while (ReadLine() is not null)
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"the game did not end: {string.Join(" | ", Errors.TakeLast(5))}");
         if (!_process.WaitForExit(Stuck)) throw new Xunit.Sdk.XunitException("the game did not end");
         return _process.ExitCode;
+    }
+
+    /// <summary>
+    /// True when this process ignores Ctrl+C, as everything started in the background by a script does: the
+    /// game, started from here, then ignores it too, as a background program should.
+    /// </summary>
+    public static bool InterruptIgnored()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:"));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (Interrupt - 1))) != 0;
     }
 
     private string? ReadLine()
