@@ -227,6 +227,9 @@ public sealed class Session : IDisposable
             if (_o.Bench && _player is AutoPlayer { OrdersDelivered: > 0 } a && a.OrdersDelivered % 10 == 0 && a.OrdersDelivered != sampledAt)
             {
                 sampledAt = a.OrdersDelivered;
+                // Headless orders come far faster than their photos are drawn: what is measured is what an
+                // order leaves behind, not the photos still on their way to the album.
+                PizzaAlbum.Of(World)?.WaitForWrites(TimeSpan.FromSeconds(30));
                 samples.Add((sampledAt, GC.GetTotalMemory(forceFullCollection: true)));
             }
             // A monkey that finds "leave the kitchen" plays on, like a child who starts the game again.

@@ -5,6 +5,9 @@ public sealed class Scene
 {
     internal readonly List<GameObject> RootsList = new();
 
+    // Templates made for this scene only: they go when the scene is left.
+    internal readonly List<GameObject> TemplatesList = new();
+
     internal Scene(string name, int buildIndex)
     {
         Name = name;

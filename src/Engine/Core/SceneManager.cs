@@ -103,6 +103,8 @@ public sealed class SceneManager
             foreach (var root in old.RootsList.ToArray()) _world.DestroyImmediate(root);
         foreach (var root in old.RootsList.ToArray()) root.SetActive(false);
         old.RootsList.Clear();
+        foreach (var template in old.TemplatesList) _world.DestroyImmediate(template);
+        old.TemplatesList.Clear();
 
         var scene = new Scene(def.Name, _list.IndexOf(def));
         ActiveScene = scene;

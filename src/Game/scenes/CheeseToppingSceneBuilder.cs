@@ -138,8 +138,7 @@ public static class CheeseToppingSceneBuilder
 
     private static GameObject MenuButtonTemplate(SceneKit kit)
     {
-        var w = kit.World;
-        var t = w.CreateTemplate("ToppingMenuBtn");
+        var t = kit.Builder.CreateTemplate("ToppingMenuBtn");
         t.AddComponent<RectTransform>().Size = new Vector2(MenuButtonSize, MenuButtonSize);
         t.AddComponent<Image>().PreserveAspect = true;
         var btn = t.AddComponent<ToppingChooseFromMenuBtn>();

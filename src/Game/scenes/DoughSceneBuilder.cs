@@ -94,7 +94,7 @@ public static class DoughSceneBuilder
     /// <summary>Card (0), dough picture (1), name ribbon with the name on it (2), the button over all (3).</summary>
     private static GameObject BuildDoughButtonTemplate(SceneKit kit)
     {
-        var root = kit.World.CreateTemplate("DoughBtn");
+        var root = kit.Builder.CreateTemplate("DoughBtn");
         root.AddComponent<RectTransform>().Size = new Vector2(400, 520);
         kit.Image("Card", root, "dough_card", 0, 0, 400, 516);
         var picture = kit.Image("Picture", root, "dough_ball_classic", 0, 70, 352, 240);

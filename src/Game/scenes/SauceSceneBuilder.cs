@@ -358,7 +358,7 @@ public static class SauceSceneBuilder
             "garlic" => ("Garlic", new[] { "garlic_piece_1", "garlic_piece_2", "garlic_piece_3" }, 360f, 360f),
             _ => (char.ToUpperInvariant(ing.name[0]) + ing.name[1..], Array.Empty<string>(), 300f, 300f),
         };
-        var root = kit.World.CreateTemplate(kind + (lying ? "Lying" : ""));
+        var root = kit.Builder.CreateTemplate(kind + (lying ? "Lying" : ""));
         root.Tag = "forCut";
         root.AddComponent<RectTransform>().Size = new Vector2(width, height);
         var cut = root.AddComponent<ObjForCutting>();

@@ -175,4 +175,30 @@ public class TemplateCopyTests
         Assert.Single(rig.Seen("Pizza.Awake")); // the template itself never woke
         Assert.False(template.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_scenes_own_template_goes_with_the_scene_while_a_world_template_stays_for_the_next()
+    {
+        var rig = new Rig();
+        var shared = rig.World.CreateTemplate("Shared");
+        shared.AddComponent<Holder>();
+        int before = rig.World.ComponentCount;
+        GameObject? own = null;
+        rig.Load("A", kit =>
+        {
+            own = kit.CreateTemplate("Own");
+            rig.World.CreateObject("Part", own.Transform).AddComponent<Holder>();
+        });
+        rig.Host.Step();
+        Assert.Equal(before + 1, rig.World.ComponentCount);
+        Assert.False(own!.IsDestroyed);
+
+        rig.Load("B", kit => kit.Create("b"));
+        rig.Host.Step();
+        Assert.True(own.IsDestroyed);
+        Assert.Equal(before, rig.World.ComponentCount);
+        var copy = rig.World.Instantiate(shared);
+        rig.Host.Step();
+        Assert.NotNull(copy.GetComponent<Holder>());
+    }
 }

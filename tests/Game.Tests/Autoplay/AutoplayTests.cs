@@ -15,7 +15,11 @@ public class AutoplayTests
     };
 
     /// <summary>What the run showed: the stations in the order they came, and the made pizza against the order at each delivery.</summary>
-    private sealed record Run(GameHarness G, AutoPlayer Player, List<string> Scenes, List<(Pizza Order, string? Dough, Shapes Shape)> Deliveries);
+    private sealed record Run(GameHarness G, AutoPlayer Player, List<string> Scenes, List<(Pizza Order, string? Dough, Shapes Shape)> Deliveries)
+    {
+        /// <summary>The world's live components in the first frame of each scene, in the order the scenes came.</summary>
+        public List<int> Components { get; } = new();
+    }
 
     private static Run Play(int orders, float maxSeconds, ulong seed = 7, bool mistakes = false)
     {
@@ -23,16 +27,18 @@ public class AutoplayTests
         var player = new AutoPlayer(g.World, 7, orders, mistakes);
         var scenes = new List<string>();
         var deliveries = new List<(Pizza, string?, Shapes)>();
+        var run = new Run(g, player, scenes, deliveries);
         for (int frame = 0; frame < maxSeconds * 60 && !player.QuitRequested; frame++)
         {
             foreach (var e in player.NextFrame()) g.Host.Enqueue(e);
             g.Host.Step();
             if (scenes.Count > 0 && scenes[^1] == g.Scene) continue;
             scenes.Add(g.Scene);
+            run.Components.Add(g.World.ComponentCount);
             var gm = GameMenager.instance!;
             if (g.Scene == AutoPlayer.DeliveryScene) deliveries.Add((gm.orderedPizza, gm.pizza.dough?.name, gm.pizza.shape));
         }
-        return new Run(g, player, scenes, deliveries);
+        return run;
     }
 
     private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
@@ -88,6 +94,20 @@ public class AutoplayTests
         Assert.Equal(3, run.Scenes.Count(s => s == "MainScene"));
         Assert.Equal(1, log.Count(l => l == "Load all"));
         Assert.Equal(2, log.Count(l => l == "Ponovo smo na main sceni 2"));
+        Assert.Empty(Faults(run.G));
+    }
+
+    [Fact]
+    public void A_left_station_leaves_none_of_its_objects_behind_so_every_order_comes_back_to_the_same_phone()
+    {
+        // The stations' own templates (dough cards, cut vegetables, menu buttons) once stayed after their scene:
+        // over a hundred components more at the phone after every order.
+        var run = Play(orders: 3, maxSeconds: 1200, seed: 4);
+
+        var atPhone = run.Scenes.Select((s, i) => (s, i)).Where(x => x.s == "MainScene").Select(x => run.Components[x.i]).ToList();
+        Assert.Equal(3, atPhone.Count);
+        // The first visit comes before the templates made once a game; after that each visit finds the same.
+        Assert.Equal(atPhone[1], atPhone[2]);
         Assert.Empty(Faults(run.G));
     }
 
