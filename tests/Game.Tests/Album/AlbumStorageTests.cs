@@ -29,7 +29,7 @@ public sealed class AlbumStorageTests
     [InlineData("Zoë the 2nd / ünd-so.weiter")]
     public void A_customers_name_survives_the_file_name(string name)
     {
-        var file = AlbumEntry.NameFor(new DateTime(2025, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc), 3, false, name);
+        var file = AlbumEntry.NameFor(7, new DateTime(2025, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc), 3, false, name);
         Assert.DoesNotContain('/', file);
         var back = AlbumEntry.Parse(Path.Combine("/x", file));
         Assert.Equal((false, name, 3), (back!.Happy, back.Customer, back.Tie));
@@ -52,7 +52,7 @@ public sealed class AlbumStorageTests
         Directory.CreateDirectory(a.Folder);
         // Old entries need no real pictures to be counted and pruned.
         for (int i = 0; i < 100; i++)
-            File.WriteAllBytes(Path.Combine(a.Folder, AlbumEntry.NameFor(new DateTime(2020, 1, 1).AddMinutes(i), 0, true, "old" + i)), new byte[] { 1 });
+            File.WriteAllBytes(Path.Combine(a.Folder, AlbumEntry.NameFor(i + 1, new DateTime(2020, 1, 1).AddMinutes(i), 0, true, "old" + i)), new byte[] { 1 });
         a.Keep((true, "new"));
         var entries = a.Album.Entries();
         Assert.Equal(100, entries.Count);

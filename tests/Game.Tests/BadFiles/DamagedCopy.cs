@@ -30,7 +30,7 @@ public sealed class DamagedCopy : IDisposable
         {
             var picture = new ReadableTexture("kept" + i, 8, 8);
             Array.Fill(picture.Pixels, (byte)(60 * i + 40));
-            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
+            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(i + 1, new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
                 codec.EncodePng(picture));
         }
     }
