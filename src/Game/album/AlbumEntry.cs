@@ -36,13 +36,13 @@ public sealed partial record AlbumEntry(string Path, long Sequence, DateTime Kep
     {
         var head = string.Create(CultureInfo.InvariantCulture,
             $"{Prefix}{Math.Clamp(sequence, 0, MaxSequence):D6}-{kept.ToUniversalTime().ToString(StampFormat, CultureInfo.InvariantCulture)}-{tie}-{(happy ? "happy" : "unhappy")}");
+        // Whole letters come off the end until the name fits, in letters and in bytes (escaped, a letter takes
+        // up to 12), so none is cut in two.
         var name = customer.Trim();
-        if (name.Length > MaxNameLength) name = name[..MaxNameLength];
-        // Whole letters come off the end until the name fits in bytes; escaping makes a letter up to 12 bytes long.
         while (true)
         {
             var whole = name.Length == 0 ? head + Ending : $"{head}-{Uri.EscapeDataString(name)}{Ending}";
-            if (Encoding.UTF8.GetByteCount(whole) <= MaxFileNameBytes || name.Length == 0) return whole;
+            if (name.Length == 0 || name.Length <= MaxNameLength && Encoding.UTF8.GetByteCount(whole) <= MaxFileNameBytes) return whole;
             name = name[..LastLetterStart(name)].TrimEnd();
         }
     }
