@@ -12,6 +12,7 @@ public static class BoundedFile
     public static byte[] Read(string path, int limit)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(limit, Array.MaxLength);
         // Asked before opening: opening a pipe waits for a writer that may never come.
         var (kind, size) = FileKinds.Of(path);
         if (kind is FileKinds.Kind.Pipe or FileKinds.Kind.Device or FileKinds.Kind.Socket or FileKinds.Kind.Folder)
@@ -60,5 +61,10 @@ public static class BoundedFile
         _ => "a folder",
     };
 
-    private static string Bytes(long n) => n >= 1 << 20 && n % (1 << 20) == 0 ? $"{n >> 20} MB" : n >= 1 << 10 && n % (1 << 10) == 0 ? $"{n >> 10} KB" : $"{n} bytes";
+    private static string Bytes(int n) => n switch
+    {
+        >= 1 << 20 when n % (1 << 20) == 0 => $"{n >> 20} MB",
+        >= 1 << 10 when n % (1 << 10) == 0 => $"{n >> 10} KB",
+        _ => $"{n} bytes",
+    };
 }

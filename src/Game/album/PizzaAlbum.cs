@@ -11,8 +11,9 @@ namespace Game.Album;
 /// "My pizzas": every delivered pizza kept as a PNG picture in the user's data folder, with the customer's
 /// verdict in its file name (<see cref="AlbumEntry"/>). Newest first in the order they were written (a number
 /// in the name, one past the highest there, so a clock set back changes nothing); only the newest
-/// <see cref="MaxPictures"/> are kept, and never is the picture just written removed. Pictures are drawn, encoded and written one after another on a worker, each written to a
-/// temporary file and renamed, so the game's frames never wait and a kill never leaves half a picture.
+/// <see cref="MaxPictures"/> are kept, and the picture just written is never the one removed. Pictures are
+/// drawn, encoded and written one after another on a worker, each written to a temporary file and renamed, so
+/// the game's frames never wait and a kill never leaves half a picture.
 /// A missing, damaged or refused picture (not a regular file, or larger than <see cref="MaxPictureBytes"/>) is
 /// skipped with a log line naming it, once; nothing here ever stops the game.
 /// </summary>
