@@ -58,7 +58,25 @@ public sealed partial class BadFileTests : IDisposable
         new(c => File.WriteAllBytes(c.AlbumPictures[1], damage(File.ReadAllBytes(c.AlbumPictures[1]))), 0,
             ["Warning: album: {album}", says, "; skipped"], Kept.OtherPictures, Play.Album);
 
-    private static readonly Dictionary<string, Row> Rows = new()
+    // Something that is not a regular file in a kept picture's place.
+    private static Row AlbumOther(Action<DamagedCopy, string> put, string says) =>
+        new(c =>
+            {
+                var picture = c.AlbumPictures[1];
+                File.Delete(picture);
+                put(c, picture);
+            }, 0, ["Warning: album: {album} is refused (", says, "); skipped"], Kept.OtherPictures, Play.Album);
+
+    private static Dictionary<string, Row> WithPosixRows(Dictionary<string, Row> rows)
+    {
+        if (OperatingSystem.IsWindows()) return rows; // no named pipes, no /dev/zero
+        rows["an album picture that is a named pipe"] = AlbumOther((c, p) => c.MakePipe(p), "it is a named pipe, not a regular file");
+        rows["an album picture that is a link to /dev/zero"] = AlbumOther((_, p) => File.CreateSymbolicLink(p, "/dev/zero"),
+            "it is a link to /dev/zero, which is a device, not a regular file");
+        return rows;
+    }
+
+    private static readonly Dictionary<string, Row> Rows = WithPosixRows(new()
     {
         // The catalogues: missing fields, wrong types, unknown names, '#' in names, empty lists, huge numbers.
         ["doughs: a dough without its name"] = Catalogue("doughs.json", j => j["testa"]![0]!.AsObject().Remove("name"), "doughs.json: testa[0].name: is missing"),
@@ -180,7 +198,9 @@ public sealed partial class BadFileTests : IDisposable
         ["an album picture of zero bytes"] = AlbumPicture(_ => [], " is damaged ("),
         ["an album picture cut short"] = AlbumPicture(b => b[..(b.Length / 2)], " is damaged ("),
         ["an album picture of 60000 pixels square"] = AlbumPicture(_ => Png(60000, 60000), " is damaged ("),
-    };
+        ["an album picture larger than any kept pizza"] = AlbumPicture(b => [.. b, .. new byte[Game.Album.PizzaAlbum.MaxPictureBytes]],
+            " is refused (it is larger than the 4 MB it may be)"),
+    });
 
     public static TheoryData<string> Cases => new(Rows.Keys);
 

@@ -30,7 +30,7 @@ public sealed class DamagedCopy : IDisposable
         {
             var picture = new ReadableTexture("kept" + i, 8, 8);
             Array.Fill(picture.Pixels, (byte)(60 * i + 40));
-            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
+            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(i + 1, new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
                 codec.EncodePng(picture));
         }
     }
@@ -55,11 +55,26 @@ public sealed class DamagedCopy : IDisposable
         File.WriteAllText(In(relative), json.ToJsonString());
     }
 
-    /// <summary>Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds.</summary>
+    /// <summary>
+    /// Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds;
+    /// for a link, where it leads, and for a named pipe only that it is one (reading either could never end).
+    /// </summary>
     public Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
             .Where(f => !Path.GetFileName(f).StartsWith("prefs.json", StringComparison.Ordinal))
-            .ToDictionary(f => Path.GetRelativePath(Folder, f), f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+            .ToDictionary(f => Path.GetRelativePath(Folder, f), f =>
+                new FileInfo(f).LinkTarget is { } target ? "link to " + target
+                : _pipes.Contains(f) ? "named pipe"
+                : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+
+    private readonly HashSet<string> _pipes = new();
+
+    /// <summary>Puts a named pipe at <paramref name="path"/> (POSIX only), which nothing ever writes to.</summary>
+    public void MakePipe(string path)
+    {
+        PosixFiles.MakePipe(path);
+        _pipes.Add(path);
+    }
 
     /// <summary>The game headless for a few frames through its command line, the album in the copy; more options may follow.</summary>
     public (int Code, string[] Lines) RunGame(params string[] more)
