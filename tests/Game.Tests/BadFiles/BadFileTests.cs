@@ -166,6 +166,7 @@ public sealed partial class BadFileTests : IDisposable
         ["a script wait that is a word"] = Script("# let the intro play\nwait soon", 2, "pizza-workshop: {folder}/demo.script:2: wait needs a number of seconds, not 'soon'"),
         ["a script drag with no end"] = Script("wait 1\ndrag PlayBtn", 2, "pizza-workshop: {folder}/demo.script:2: drag needs 'drag T to T [in S]'"),
         ["a script point of three numbers"] = Script("tap 1,2,3", 2, "pizza-workshop: {folder}/demo.script:1: '1,2,3' is not a point x,y"),
+        ["a script pressing a key there is not"] = Script("wait 0\nkey Escpae", 2, "pizza-workshop: {folder}/demo.script:2: unknown key 'Escpae' (a key is a name such as Escape"),
         ["a script of zero bytes"] = Script("", 0),
         ["a script tapping nothing"] = Script("wait 0\ntap NoSuchButton", 5, "pizza-workshop: ", "demo.script:2", "NoSuchButton"),
         ["a script that is not there"] = new(c => File.Delete(c.Script), 2, ["pizza-workshop: --script: the file '{folder}/demo.script' does not exist"], Play: Play.Script),
