@@ -161,6 +161,14 @@ public sealed partial class BadFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(c.Prefs, "inside"));
             }, 0, ["Preferences file {prefs} was damaged (a folder is in its place); moved it to {prefs}.damaged-"], Kept.PrefsAside),
 
+        // The command line's folders.
+        ["a file in the content folder's place"] = new(c =>
+            {
+                var content = c.In("").TrimEnd('/');
+                Directory.Move(content, content + "-aside");
+                File.WriteAllText(content, "pictures, catalogues, sounds");
+            }, 2, ["pizza-workshop: --content: '{content}' is a file, not a folder"]),
+
         // Input scripts: a bad line stops the run before it starts, naming the file and the line.
         ["a script line of an unknown command"] = Script("jump 3", 2, "pizza-workshop: {folder}/demo.script:1: unknown command 'jump' (in 'jump 3')"),
         ["a script wait that is a word"] = Script("# let the intro play\nwait soon", 2, "pizza-workshop: {folder}/demo.script:2: wait needs a number of seconds, not 'soon'"),
