@@ -21,6 +21,7 @@ public static class GameBootstrap
         var content = LoadContent(options.ContentDir);
         StartupTimeline.Mark("content loaded");
         content.Log = world.Log;
+        content.SoundsInBackground = options.SoundsInBackground;
         content.ReportSoundProblems();
         ResetStatics();
         GameWorld.Current = world;

@@ -9,8 +9,7 @@ public sealed class GameContent
 {
     private readonly LoadedSounds _sounds;
     private readonly object _reportGate = new();
-    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
-    private bool _problemsReported;
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
 
     public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, LoadedSounds sounds)
     {
@@ -42,23 +41,22 @@ public sealed class GameContent
 
     private void Report(IReadOnlyList<string> problems)
     {
-        if (Log is not { } log || problems.Count == 0 || Volatile.Read(ref _problemsReported)) return;
-        // Under the lock, so whoever comes second finds the lines already written.
-        lock (_reportGate)
-        {
-            if (_problemsReported) return;
-            foreach (var line in problems) log.Error(line);
-            Volatile.Write(ref _problemsReported, true);
-        }
+        foreach (var line in problems) Write(line);
     }
 
-    // A sound the game asks for with no recipe at all is named once, the first time it is asked for.
-    private void ReportMissing(string name)
+    // A sound asked for with no recipe, or found broken before the others are made, is named at once.
+    private void ReportOne(string name)
     {
-        if (Log is not { } log || _sounds.MissingLine(name) is not { } line) return;
+        if ((_sounds.MissingLine(name) ?? _sounds.BrokenLine(name)) is { } line) Write(line);
+    }
+
+    // Each line once, whoever comes first: the scene asking for the sound, or the end of the rendering.
+    private void Write(string line)
+    {
+        if (Log is not { } log) return;
         lock (_reportGate)
         {
-            if (_missingReported.Add(name)) log.Error(line);
+            if (_written.Add(line)) log.Error(line);
         }
     }
 
@@ -79,19 +77,24 @@ public sealed class GameContent
     /// <summary>A generated sound, waiting for it to be made; a missing or broken recipe is a silent gap, never a crash.</summary>
     public AudioClip? Sound(string name)
     {
-        ReportMissing(name);
-        return _sounds.Wait(name);
+        var clip = _sounds.Wait(name);
+        ReportOne(name);
+        return clip;
     }
 
     /// <summary>
-    /// A generated sound for a scene being built, without waiting: a sound not made yet comes as a clip that
-    /// plays once it is. Null for a missing or broken recipe.
+    /// A generated sound for a scene being built. With <see cref="SoundsInBackground"/> it never waits: a sound
+    /// not made yet comes as a clip that plays once it is. Null for a missing or broken recipe.
     /// </summary>
     public AudioClip? SoundSoon(string name)
     {
-        ReportMissing(name);
-        return _sounds.Soon(name);
+        var clip = SoundsInBackground ? _sounds.Soon(name) : _sounds.Wait(name);
+        ReportOne(name);
+        return clip;
     }
+
+    /// <summary>See <see cref="GameOptions.SoundsInBackground"/>.</summary>
+    public bool SoundsInBackground { get; set; }
 
     /// <summary>Waits until every sound is made (tests and tools that want them all before they play).</summary>
     public void WaitForSounds() => _sounds.Problems.Wait();

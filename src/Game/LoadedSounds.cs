@@ -54,6 +54,9 @@ public sealed class LoadedSounds
         return $"{Path.Combine(_folder, SoundRecipeException.FileNameOf(name))}: the sound recipe is missing (the sound '{name}' is off; the others play)";
     }
 
+    /// <summary>The line for the sound <paramref name="name"/> when it has been found broken; null while it is being made, or when it was made.</summary>
+    public string? BrokenLine(string name) => _shelf?.ErrorOf(name) is { } e ? Line(_folder, e) : null;
+
     /// <summary>The sound <paramref name="name"/> once made; waits for it. Null when it is missing or broken.</summary>
     public AudioClip? Wait(string name) => _shelf?.Clip(name).GetAwaiter().GetResult();
 

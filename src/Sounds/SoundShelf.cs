@@ -86,6 +86,10 @@ public sealed class SoundShelf
         return _clips[i].Task;
     }
 
+    /// <summary>Why the sound <paramref name="name"/> could not be made; null while it is being made, or when it was.</summary>
+    public SoundRecipeException? ErrorOf(string name) =>
+        _index.TryGetValue(name, out int i) && _clips[i].Task.IsCompleted ? _errors[i] : null;
+
     /// <summary>Every broken or unreadable recipe, in file name order, once all are rendered.</summary>
     public Task<IReadOnlyList<SoundRecipeException>> Broken => _problems.Task;
 
