@@ -34,6 +34,9 @@ public sealed partial class BadFileTests : IDisposable
     private enum Play
     {
         Game,
+
+        /// <summary>The command line, for long enough to reach the home screen.</summary>
+        Home,
         Script,
         Album,
     }
@@ -155,6 +158,19 @@ public sealed partial class BadFileTests : IDisposable
         ["a sound that is a list"] = Sound("[]", "must be an object"),
         ["a sound that is not JSON"] = Sound("{ length: ", "is not valid JSON"),
         ["a sound of zero bytes"] = Sound("", "is not valid JSON"),
+        ["a sound of 2000 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 2000))}} ] }""",
+            "layers: holds 2000 layers; at most 32"),
+        ["a sound of 32 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 32))}} ] }""",
+            "layers: would make 1920 s of sound, all layers and repeats together; at most 300 s"),
+        ["a folder in a sound recipe's place"] = new(c =>
+            {
+                File.Delete(c.In("sounds/pop.json"));
+                Directory.CreateDirectory(c.In("sounds/pop.json"));
+            }, 0, ["Error: {content}/sounds/pop.json: the sound recipe is a folder, not a file (the sound 'pop' is off; the others play)"], Kept.OtherSounds),
+        // The home screen asks for the button's click: a few seconds take the game there.
+        ["a sound recipe the home screen asks for is missing"] = new(c => File.Delete(c.In("sounds/button_click.json")), 0,
+            ["Error: {content}/sounds/button_click.json: the sound recipe is missing (the sound 'button_click' is off; the others play)"],
+            Kept.OtherSounds, Play.Home),
 
         // The preferences: moved aside whole, and the game starts afresh.
         ["preferences that are not JSON"] = Prefs("{ \"ints\": ", "not valid JSON at line 1"),
@@ -217,6 +233,7 @@ public sealed partial class BadFileTests : IDisposable
         {
             Play.Album => _copy.OpenAlbum(),
             Play.Script => _copy.RunGame("--script", _copy.Script),
+            Play.Home => _copy.RunGameFor(600),
             _ => _copy.RunGame(),
         };
 
