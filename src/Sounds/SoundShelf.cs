@@ -56,7 +56,8 @@ public sealed class SoundShelf
         var shelf = new SoundShelf(files, files.Select(Directory.Exists).ToArray());
 
         // Below the game's own threads, and leaving a core to them: the sounds are made while the game plays.
-        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, shelf._left));
+        // Never fewer than two, so that one slow file cannot hold up every other sound.
+        int workers = Math.Min(Math.Max(2, Environment.ProcessorCount - 1), shelf._left);
         for (int w = 0; w < workers && shelf._left > 0; w++)
             new Thread(shelf.Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sounds" }.Start();
         return shelf;
