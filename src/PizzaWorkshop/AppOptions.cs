@@ -128,6 +128,8 @@ public sealed partial record AppOptions
         int eventCount = ParseEvents(result.GetValue(events));
         if (result.GetValue(events) is not null && monkeySeed is null) throw new UsageException("--events: only counts the moves of --monkey");
         var contentDir = result.GetValue(content) ?? DefaultContent();
+        if (File.Exists(contentDir))
+            throw new UsageException($"--content: '{contentDir}' is a file, not a folder");
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
 

@@ -110,7 +110,7 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless };
 
     // A monkey's pizzas go to a scratch album, removed at the end: the child's album stays theirs.
     private string AlbumDir => _o.Monkey is null ? PizzaAlbum.DefaultFolder() : _scratchAlbum ??= Path.Combine(Path.GetTempPath(), $"pizza-workshop-monkey-{Environment.ProcessId}-{Guid.NewGuid():N}");

@@ -6,6 +6,12 @@ internal static class RecipeReader
     public const double MaxSeconds = 60;
     public const double MaxFrequency = 20000;
 
+    // What one recipe may cost to render, so that no recipe can hold up the game: layers of an effect
+    // or of an instrument, and seconds of sound synthesised by all its layers and repeats together
+    // (the authored recipes stay far below both).
+    public const int MaxLayers = 32;
+    public const double MaxWorkSeconds = 300;
+
     private static readonly Dictionary<string, Waveform> Waves = new()
     {
         ["sine"] = Waveform.Sine, ["triangle"] = Waveform.Triangle, ["square"] = Waveform.Square,
@@ -43,12 +49,13 @@ internal static class RecipeReader
             throw root.Error("loopFade", "only a crossfade loop has a fade");
         if (fade > length / 2) throw root.Error("loopFade", $"must be at most half the length ({RecipeObject.Show(length / 2)} s)");
 
-        var layers = root.Children("layers", required: true).Select(l => Layer(l, inInstrument: false)).ToList();
+        var layers = Layers(root, inInstrument: false);
         for (int i = 0; i < layers.Count; i++)
         {
             if (layers[i].Start >= length)
                 throw new SoundRecipeException(root.Sound, $"layers[{i}].start", $"is at or past the end of the sound ({RecipeObject.Show(length)} s)");
         }
+        CheckWork(root, "layers", layers.Sum(l => l.WorkOf(length - l.Start)));
 
         var effect = new SoundEffect(length, layers)
         {
@@ -59,6 +66,19 @@ internal static class RecipeReader
             Seed = Seed(root),
         };
         return effect;
+    }
+
+    public static List<SoundLayer> Layers(RecipeObject o, bool inInstrument)
+    {
+        var children = o.Children("layers", required: true);
+        if (children.Count > MaxLayers) throw o.Error("layers", $"holds {children.Count} layers; at most {MaxLayers}");
+        return children.Select(l => Layer(l, inInstrument)).ToList();
+    }
+
+    public static void CheckWork(RecipeObject o, string key, double seconds)
+    {
+        if (seconds > MaxWorkSeconds)
+            throw o.Error(key, $"would make {RecipeObject.Show(Math.Round(seconds))} s of sound, all layers and repeats together; at most {MaxWorkSeconds} s");
     }
 
     public static SoundLayer Layer(RecipeObject o, bool inInstrument)

@@ -215,8 +215,8 @@ public static class DoughSceneBuilder
     internal static PourEffects AddPourEffects(SceneKit kit, GameObject slot, Action? afterPuff = null)
     {
         var effects = slot.AddComponent<PourEffects>();
-        effects.drySound = kit.Content.Sound("pour");
-        effects.liquidSound = kit.Content.Sound("pour_liquid");
+        effects.drySound = kit.Content.SoundSoon("pour");
+        effects.liquidSound = kit.Content.SoundSoon("pour_liquid");
         kit.Sound(slot, "pour");
 
         // The effects hang from the tipped ingredient but stay upright, just below its mouth.

@@ -114,7 +114,7 @@ public sealed class SceneKit
     public AudioSource Sound(GameObject on, string clip, bool loop = false, float volume = 1f)
     {
         var src = on.AddComponent<AudioSource>();
-        src.Clip = Content.Sound(clip);
+        src.Clip = Content.SoundSoon(clip);
         src.Loop = loop;
         src.Volume = volume;
         return src;

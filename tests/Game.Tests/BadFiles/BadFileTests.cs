@@ -34,6 +34,9 @@ public sealed partial class BadFileTests : IDisposable
     private enum Play
     {
         Game,
+
+        /// <summary>The command line, for long enough to reach the home screen.</summary>
+        Home,
         Script,
         Album,
     }
@@ -94,6 +97,10 @@ public sealed partial class BadFileTests : IDisposable
         ["sauces: an ingredient that is a number"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0] = 3, "sauces.json: sauces[0].ingridients[0]: must be an object"),
         ["sauces: a negative cutting count"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0]!["intCuttingTimes"] = -1,
             "sauces.json: sauces[0].ingridients[0].intCuttingTimes: must be a whole number, 0 or more"),
+        ["sauces: more cuts than a child can finish"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0]!["intCuttingTimes"] = int.MaxValue,
+            "sauces.json: sauces[0].ingridients[0].intCuttingTimes: is 2147483647; at most 8, so that a child can finish it"),
+        ["doughs: nine cuts"] = Catalogue("doughs.json", j => j["testa"]![0]!["ingridients"]![0]!["intCuttingTimes"] = 9,
+            "doughs.json: testa[0].ingridients[0].intCuttingTimes: is 9; at most 8"),
         ["sauces: an ingredient picture that is not there"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![1]!["tableSprite"] = "sauce_onion",
             "sauces.json: sauces[0].ingridients[1].tableSprite: names the picture 'sauce_onion', which content/pictures does not hold"),
         ["cheeses: no cheese list"] = Catalogue("cheeses.json", j => j.Remove("cheeses"),
@@ -122,6 +129,11 @@ public sealed partial class BadFileTests : IDisposable
         ["characters: an empty name"] = Catalogue("characters.json", j => j["chars"]![1]!["name"] = " ", "characters.json: chars[1].name: must be a non-empty text"),
         ["characters: a face that is not there"] = Catalogue("characters.json", j => j["chars"]![0]!["neutral"] = "nobody",
             "characters.json: chars[0].neutral: names the picture 'nobody', which content/pictures does not hold"),
+        ["cheeses: a key given twice"] = Picture(c => File.WriteAllText(c.In("catalogues/cheeses.json"),
+                File.ReadAllText(c.In("catalogues/cheeses.json")).Replace("\"MenuSprite\":", "\"MenuSprite\": \"nothing\", \"MenuSprite\":")),
+            "cheeses.json: cheeses[0].MenuSprite: appears twice"),
+        ["orders: a list given twice"] = Picture(c => File.WriteAllText(c.In("catalogues/orders.json"), "{ \"orders\": [], " + File.ReadAllText(c.In("catalogues/orders.json")).TrimStart()[1..]),
+            "orders.json: orders: appears twice"),
         ["a catalogue that is not JSON"] = Picture(c => File.WriteAllText(c.In("catalogues/characters.json"), "chars: Mia, Leo"), "characters.json: not valid JSON (line 1)"),
         ["a catalogue of zero bytes"] = Picture(c => File.WriteAllText(c.In("catalogues/toppings.json"), ""), "toppings.json: not valid JSON"),
         ["a catalogue nested past any sense"] = Picture(c => File.WriteAllText(c.In("catalogues/seasonings.json"), new string('[', 5000)), "seasonings.json: not valid JSON"),
@@ -164,6 +176,19 @@ public sealed partial class BadFileTests : IDisposable
         ["a sound that is a list"] = Sound("[]", "must be an object"),
         ["a sound that is not JSON"] = Sound("{ length: ", "is not valid JSON"),
         ["a sound of zero bytes"] = Sound("", "is not valid JSON"),
+        ["a sound of 2000 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 2000))}} ] }""",
+            "layers: holds 2000 layers; at most 32"),
+        ["a sound of 32 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 32))}} ] }""",
+            "layers: would make 1920 s of sound, all layers and repeats together; at most 300 s"),
+        ["a folder in a sound recipe's place"] = new(c =>
+            {
+                File.Delete(c.In("sounds/pop.json"));
+                Directory.CreateDirectory(c.In("sounds/pop.json"));
+            }, 0, ["Error: {content}/sounds/pop.json: the sound recipe is a folder, not a file (the sound 'pop' is off; the others play)"], Kept.OtherSounds),
+        // The home screen asks for the button's click: a few seconds take the game there.
+        ["a sound recipe the home screen asks for is missing"] = new(c => File.Delete(c.In("sounds/button_click.json")), 0,
+            ["Error: {content}/sounds/button_click.json: the sound recipe is missing (the sound 'button_click' is off; the others play)"],
+            Kept.OtherSounds, Play.Home),
 
         // The preferences: moved aside whole, and the game starts afresh.
         ["preferences that are not JSON"] = Prefs("{ \"ints\": ", "not valid JSON at line 1"),
@@ -179,11 +204,20 @@ public sealed partial class BadFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(c.Prefs, "inside"));
             }, 0, ["Preferences file {prefs} was damaged (a folder is in its place); moved it to {prefs}.damaged-"], Kept.PrefsAside),
 
+        // The command line's folders.
+        ["a file in the content folder's place"] = new(c =>
+            {
+                var content = c.In("").TrimEnd('/');
+                Directory.Move(content, content + "-aside");
+                File.WriteAllText(content, "pictures, catalogues, sounds");
+            }, 2, ["pizza-workshop: --content: '{content}' is a file, not a folder"]),
+
         // Input scripts: a bad line stops the run before it starts, naming the file and the line.
         ["a script line of an unknown command"] = Script("jump 3", 2, "pizza-workshop: {folder}/demo.script:1: unknown command 'jump' (in 'jump 3')"),
         ["a script wait that is a word"] = Script("# let the intro play\nwait soon", 2, "pizza-workshop: {folder}/demo.script:2: wait needs a number of seconds, not 'soon'"),
         ["a script drag with no end"] = Script("wait 1\ndrag PlayBtn", 2, "pizza-workshop: {folder}/demo.script:2: drag needs 'drag T to T [in S]'"),
         ["a script point of three numbers"] = Script("tap 1,2,3", 2, "pizza-workshop: {folder}/demo.script:1: '1,2,3' is not a point x,y"),
+        ["a script pressing a key there is not"] = Script("wait 0\nkey Escpae", 2, "pizza-workshop: {folder}/demo.script:2: unknown key 'Escpae' (a key is a name such as Escape"),
         ["a script of zero bytes"] = Script("", 0),
         ["a script tapping nothing"] = Script("wait 0\ntap NoSuchButton", 5, "pizza-workshop: ", "demo.script:2", "NoSuchButton"),
         ["a script that is not there"] = new(c => File.Delete(c.Script), 2, ["pizza-workshop: --script: the file '{folder}/demo.script' does not exist"], Play: Play.Script),
@@ -219,6 +253,7 @@ public sealed partial class BadFileTests : IDisposable
         {
             Play.Album => _copy.OpenAlbum(),
             Play.Script => _copy.RunGame("--script", _copy.Script),
+            Play.Home => _copy.RunGameFor(600),
             _ => _copy.RunGame(),
         };
 

@@ -77,13 +77,16 @@ public sealed class DamagedCopy : IDisposable
     }
 
     /// <summary>The game headless for a few frames through its command line, the album in the copy; more options may follow.</summary>
-    public (int Code, string[] Lines) RunGame(params string[] more)
+    public (int Code, string[] Lines) RunGame(params string[] more) => RunGameFor(3, more);
+
+    /// <summary>The game headless for <paramref name="frames"/> frames, as <see cref="RunGame"/>.</summary>
+    public (int Code, string[] Lines) RunGameFor(int frames, params string[] more)
     {
         var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Folder, "data"));
         try
         {
-            return _run.RunGame(more);
+            return _run.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--prefs", Prefs, "--content", _run.Content, .. more]);
         }
         finally
         {

@@ -11,13 +11,14 @@ public sealed class GameHarness
     private static GameContent? _content;
 
     /// <param name="prefsFile">A store file to play on, as the program does; the store lives in memory without one.</param>
-    public GameHarness(ulong seed = 7, int width = 1080, int height = 1920, string? prefsFile = null)
+    /// <param name="options">How to start the game, in place of the real content with <paramref name="seed"/>.</param>
+    public GameHarness(ulong seed = 7, int width = 1080, int height = 1920, string? prefsFile = null, GameOptions? options = null)
     {
         World = new World(seed);
         if (prefsFile is not null) World.Prefs = PreferencesStore.Open(prefsFile, World.Log);
         Host = new HeadlessHost(World, 1f / 60f, width, height);
         // Content is read once per test run; every harness gets a fresh world and fresh game state.
-        Content = GameBootstrap.Setup(World, new GameOptions { ContentDir = ContentDir, Seed = seed });
+        Content = GameBootstrap.Setup(World, options ?? new GameOptions { ContentDir = ContentDir, Seed = seed });
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
