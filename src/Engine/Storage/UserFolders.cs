@@ -10,11 +10,21 @@ namespace Engine.Storage;
 /// </summary>
 public static class UserFolders
 {
-    /// <summary>For tests: the home the account database gives (null: none).</summary>
-    internal static Func<string?> AccountHome { get; set; } = HomeFromAccount;
+    // For tests: another environment and account database, for the calls that flow from where they were set.
+    private static readonly AsyncLocal<(Func<string, string?> Variable, Func<string?> AccountHome)?> Pretended = new();
 
-    /// <summary>For tests: the environment variables.</summary>
-    internal static Func<string, string?> Variable { get; set; } = Environment.GetEnvironmentVariable;
+    private static string? Variable(string name) => Pretended.Value is { } p ? p.Variable(name) : Environment.GetEnvironmentVariable(name);
+
+    private static string? AccountHome() => Pretended.Value is { } p ? p.AccountHome() : HomeFromAccount();
+
+    /// <summary>For tests: runs <paramref name="body"/> (and the tasks it starts) as if the environment variables and the
+    /// account database's home were these; every other caller meanwhile sees the real ones.</summary>
+    internal static T Pretending<T>(Func<string, string?> variable, Func<string?> accountHome, Func<T> body) =>
+        Task.Run(() =>
+        {
+            Pretended.Value = (variable, accountHome);
+            return body();
+        }).GetAwaiter().GetResult();
 
     /// <summary>Settings: $XDG_CONFIG_HOME, ~/.config; the roaming application data on Windows.</summary>
     public static string? Config => Base("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData);
@@ -52,7 +62,7 @@ public static class UserFolders
         !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder) ? folder : null;
 
     /// <summary>The home of this process's user in the account database (Linux only; elsewhere null).</summary>
-    private static string? HomeFromAccount()
+    internal static string? HomeFromAccount()
     {
         // The layout of struct passwd read here is glibc's and musl's on 64 bits.
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8) return null;
