@@ -47,8 +47,11 @@ public sealed class StoreLock : IDisposable
         }
     }
 
-    // A sharing violation (HRESULT 0x80070020) is how the runtime reports a lock taken by someone else.
-    private static bool HeldElsewhere(IOException e) => (e.HResult & 0xFFFF) == 32;
+    // How the runtime reports a lock taken by someone else: on Windows a sharing or lock violation (HRESULT
+    // 0x80070020, 0x80070021), elsewhere the errno of flock's refusal (EWOULDBLOCK: 11 on Linux, 35 on macOS).
+    private static bool HeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
     public void Dispose() => _held.Dispose();
 }

@@ -28,6 +28,10 @@ public sealed partial class BadFileTests : IDisposable
 
         /// <summary>All, and the album shows its other pictures.</summary>
         OtherPictures,
+
+        /// <summary>Whatever lies at the preferences' path exactly as it was, nothing moved aside (the game may have played
+        /// on in memory).</summary>
+        PrefsAsFound,
     }
 
     /// <summary>How the damaged copy is played: the command line, a script, or the album scene.</summary>
@@ -51,6 +55,9 @@ public sealed partial class BadFileTests : IDisposable
 
     private static Row Prefs(string text, params string[] says) =>
         new(c => File.WriteAllText(c.Prefs, text), 0, ["Preferences file {prefs} was damaged (", .. says, "moved it to {prefs}.damaged-"], Kept.PrefsAside);
+
+    private static Row NotAStore(Action<DamagedCopy> damage, string says) =>
+        new(damage, 2, ["pizza-workshop: --prefs: '{prefs}' " + says + "; it was left as it is"], Kept.PrefsAsFound);
 
     private static Row Script(string text, int code, params string[] says) => new(_ => { }, code, says, Play: Play.Script, Script: text);
 
@@ -150,16 +157,31 @@ public sealed partial class BadFileTests : IDisposable
         // The preferences: moved aside whole, and the game starts afresh.
         ["preferences that are not JSON"] = Prefs("{ \"ints\": ", "not valid JSON at line 1"),
         ["preferences of zero bytes"] = Prefs("", "the file is empty"),
-        ["preferences that are a list"] = Prefs("[1, 2]", "the file holds a list, not an object"),
+        ["preferences a list inside an object"] = Prefs("{\"ints\": [1, 2]}", "\"ints\" should hold named values, not a list"),
         ["preferences whose numbers are a text"] = Prefs("{\"ints\": \"many\"}", "\"ints\" should hold named values, not a text"),
         ["a preference of the wrong kind"] = Prefs("{\"strings\": {\"toppingsUnlocked\": 5}}", "strings.toppingsUnlocked should be a text, not the number 5"),
         ["a preference past any whole number"] = Prefs("{\"ints\": {\"appStartedNumber\": 1e12}}", "ints.appStartedNumber should be a whole number, not the number 1e12"),
         ["a preference given twice"] = Prefs("{\"ints\": {\"alreadyRated\": 1, \"alreadyRated\": 0}}", "ints.alreadyRated appears twice"),
-        ["a folder in the preferences' place"] = new(c =>
+        ["preferences cut off inside a text"] = Prefs("\uFEFF  {\"strings\": {\"toppingsUnlocked\": \"#cr", "not valid JSON at line 1"),
+
+        // --prefs naming what cannot be a store at all: a bad option, and nothing of the user's is moved.
+        ["--prefs naming a folder"] = NotAStore(c =>
             {
                 File.Delete(c.Prefs);
                 Directory.CreateDirectory(Path.Combine(c.Prefs, "inside"));
-            }, 0, ["Preferences file {prefs} was damaged (a folder is in its place); moved it to {prefs}.damaged-"], Kept.PrefsAside),
+            }, "is a folder, not a preferences file"),
+        ["--prefs naming someone's notes"] = NotAStore(c => File.WriteAllText(c.Prefs, "shopping: flour, tomatoes\n{ not for the game }"),
+            "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a picture"] = NotAStore(c => File.Copy(c.AlbumPictures[0], c.Prefs, overwrite: true), "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a list"] = NotAStore(c => File.WriteAllText(c.Prefs, "[1, 2]"), "is not a preferences file (it holds no JSON object)"),
+
+        // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
+        ["preferences that reading fails on (an I/O error)"] = new(c =>
+            {
+                // Reading a process's own memory from address 0 fails with EIO, for the superuser too.
+                File.Delete(c.Prefs);
+                File.CreateSymbolicLink(c.Prefs, "/proc/self/mem");
+            }, 0, ["Warning: Preferences file {prefs} cannot be read (", "); left as it is, playing with the defaults and keeping changes in memory only"], Kept.PrefsAsFound),
 
         // Input scripts: a bad line stops the run before it starts, naming the file and the line.
         ["a script line of an unknown command"] = Script("jump 3", 2, "pizza-workshop: {folder}/demo.script:1: unknown command 'jump' (in 'jump 3')"),
@@ -192,7 +214,7 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Play == Play.Script) File.WriteAllText(_copy.Script, row.Script);
         string? damagedAlbumPicture = row.Play == Play.Album ? _copy.AlbumPictures[1] : null;
         row.Damage(_copy);
-        var prefsBefore = File.Exists(_copy.Prefs) ? File.ReadAllText(_copy.Prefs) : null;
+        var prefsBefore = PrefsAsFound();
         var before = _copy.Snapshot();
 
         var (code, lines) = row.Play switch
@@ -217,11 +239,16 @@ public sealed partial class BadFileTests : IDisposable
 
         // Nothing the game reads is rewritten, moved or removed by it, the damaged file included.
         Assert.Equal(before, _copy.Snapshot());
+        if (row.Kept == Kept.PrefsAsFound)
+        {
+            Assert.Equal(prefsBefore, PrefsAsFound());
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.*"), f => f != _copy.Prefs && !f.EndsWith(".lock"));
+            return;
+        }
         if (row.Kept == Kept.PrefsAside)
         {
             var aside = Assert.Single(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.damaged-*"));
-            if (prefsBefore is not null) Assert.Equal(prefsBefore, File.ReadAllText(aside));
-            else Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+            Assert.Equal(prefsBefore, "file " + Convert.ToHexString(File.ReadAllBytes(aside)));
             Assert.Contains(lines, l => l.Contains(aside));
             var (fresh, log) = _copy.StoredProgress();
             Assert.Empty(log);
@@ -236,6 +263,15 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: "));
         if (row.Kept == Kept.OtherPictures)
             Assert.Equal(_copy.AlbumPictures.Where(p => p != damagedAlbumPicture), _copy.Shown.Select(e => e.Path));
+    }
+
+    /// <summary>What lies at the preferences' path, told without reading through a link.</summary>
+    private string PrefsAsFound()
+    {
+        var info = new FileInfo(_copy.Prefs);
+        if (info.LinkTarget is { } target) return "link to " + target;
+        if (Directory.Exists(_copy.Prefs)) return "folder of " + string.Join(", ", Directory.GetFileSystemEntries(_copy.Prefs).Select(Path.GetFileName));
+        return info.Exists ? "file " + Convert.ToHexString(File.ReadAllBytes(_copy.Prefs)) : "nothing";
     }
 
     [GeneratedRegex(@"^\s+at ")]
