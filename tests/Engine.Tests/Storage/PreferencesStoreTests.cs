@@ -303,6 +303,22 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_lock_of_a_store_is_held_by_one_taker_at_a_time_and_free_again_once_let_go()
+    {
+        using (var first = StoreLock.Take(File, out var problem))
+        {
+            Assert.Null(problem);
+            Assert.NotNull(first);
+            Assert.Null(StoreLock.Take(File, out _));
+            // Another store beside it has a lock of its own.
+            using var beside = StoreLock.Take(Path.Combine(_dir, "other.json"), out _);
+            Assert.NotNull(beside);
+        }
+        using var again = StoreLock.Take(File, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
     public void The_holder_of_the_lock_removes_temporary_files_a_crash_left_and_nothing_else()
     {
         Directory.CreateDirectory(_dir);
