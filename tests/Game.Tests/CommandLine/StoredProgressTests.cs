@@ -61,6 +61,24 @@ public sealed class StoredProgressTests : IDisposable
         Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:"));
     }
 
+    [UnlessRootTheory]
+    [InlineData(true)]
+    public void A_file_without_read_permission_is_left_as_it_is_and_the_game_plays_on_in_memory(bool _)
+    {
+        if (OperatingSystem.IsWindows()) return; // Unix permissions
+        const string progress = "{\"ints\": {\"appStartedNumber\": 5, \"alreadyRated\": 1}}";
+        File.WriteAllText(_run.Prefs, progress);
+        _run.Lock(_run.Prefs);
+
+        var (code, errors) = _run.RunGame();
+
+        Assert.True(code == 0, string.Join("\n", errors));
+        Assert.Contains("cannot be read", Assert.Single(errors, e => e.Contains(_run.Prefs)));
+        Assert.Empty(Directory.GetFileSystemEntries(_run.Folder, "prefs.json.damaged*"));
+        File.SetUnixFileMode(_run.Prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite); // readable again tomorrow
+        Assert.Equal(progress, File.ReadAllText(_run.Prefs));
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_store_says_the_game_is_open_and_ends_leaving_the_first_one_s_progress_alone()
     {
