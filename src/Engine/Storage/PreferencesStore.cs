@@ -237,7 +237,7 @@ public sealed class PreferencesStore
     }
 
     /// <summary>The file itself: <paramref name="path"/> made absolute, and the file it names when it is a link.</summary>
-    private static string Target(string path)
+    internal static string Target(string path)
     {
         var full = System.IO.Path.GetFullPath(path);
         var info = new FileInfo(full);

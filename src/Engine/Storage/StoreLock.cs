@@ -21,7 +21,7 @@ public sealed class StoreLock : IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// Takes the lock of <paramref name="store"/>. Null when another process holds it. When the lock file cannot be
+    /// Takes the lock of <paramref name="store"/> (of the file it names, when it is a link). Null when another process holds it. When the lock file cannot be
     /// made at all (a read-only folder), returns a lock that holds nothing: one copy there is no worse than before,
     /// and the store says what it cannot write on its own.
     /// </summary>
@@ -31,6 +31,8 @@ public sealed class StoreLock : IDisposable
         var path = System.IO.Path.GetFullPath(store) + Ending;
         try
         {
+            // Beside the file itself, so two links to one store share its lock.
+            path = PreferencesStore.Target(store) + Ending;
             PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile;

@@ -316,6 +316,12 @@ public sealed class PreferencesStoreTests : IDisposable
         }
         using var again = StoreLock.Take(File, out _);
         Assert.NotNull(again);
+
+        // A link to the store is the same store.
+        if (OperatingSystem.IsWindows()) return;
+        var link = Path.Combine(_dir, "link.json");
+        System.IO.File.CreateSymbolicLink(link, File);
+        Assert.Null(StoreLock.Take(link, out _));
     }
 
     [Fact]
