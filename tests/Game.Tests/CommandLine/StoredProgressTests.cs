@@ -116,11 +116,18 @@ public sealed class StoredProgressTests : IDisposable
     {
         // A user the account database does not know, with no HOME: only the superuser can start one.
         if (!OperatingSystem.IsLinux()) return;
+        var known = File.ReadLines("/etc/passwd").Select(l => l.Split(':')).Where(f => f.Length > 2).Select(f => f[2]).ToHashSet();
+        var uid = Enumerable.Range(54321, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).First(n => !known.Contains(n));
+        // The content copy readable by that user whatever the umask was.
+        foreach (var dir in Directory.GetDirectories(_run.Folder, "*", SearchOption.AllDirectories).Append(_run.Folder))
+            File.SetUnixFileMode(dir, (UnixFileMode)0x1ED); // 0755
+        foreach (var file in Directory.GetFiles(_run.Folder, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(file, (UnixFileMode)0x1A4); // 0644
         var working = Path.Combine(_run.Folder, "working");
         Directory.CreateDirectory(working);
         File.SetUnixFileMode(working, (UnixFileMode)0x1FF); // anyone may write there, so nothing but the game stops it
         var info = new System.Diagnostics.ProcessStartInfo("setpriv",
-            ["--reuid", "54321", "--regid", "54321", "--clear-groups", GameProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "PizzaWorkshop.dll"),
+            ["--reuid", uid, "--regid", uid, "--clear-groups", GameProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "PizzaWorkshop.dll"),
              "--headless", "--autoplay", "--orders", "1", "--mute", "--content", _run.Content])
         {
             WorkingDirectory = working,
