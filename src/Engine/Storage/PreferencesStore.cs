@@ -61,7 +61,7 @@ public sealed class PreferencesStore
     /// <paramref name="held"/> lock no other copy can be writing, so temporary files left by a crash are removed.</summary>
     public static PreferencesStore Open(string path, Log log, StoreLock? held = null)
     {
-        var store = Open(path, log, File.ReadAllText, () => DateTime.UtcNow);
+        var store = Open(path, log, ReadWhole, () => DateTime.UtcNow);
         if (held is not null) store.RemoveLeftovers();
         return store;
     }
@@ -86,18 +86,25 @@ public sealed class PreferencesStore
     /// object: someone's notes, a picture), or null. Such a file is not the store's to move aside; a file that
     /// cannot be read now is left to <see cref="Open(string, Log, StoreLock?)"/>, which plays on without it.
     /// </summary>
+    private const string NotAFile = "is not a file (a pipe or a device), not a preferences file";
+
     public static string? Refusal(string path)
     {
         if (Directory.Exists(path)) return "is a folder, not a preferences file";
         var info = new FileInfo(path);
         if (!info.Exists) return null;
+        if (FileKind.IsRegular(path) == false) return NotAFile;
         try
         {
             // Whatever comes first after a byte-order mark and blanks tells a store from anything else.
             var start = new byte[4096];
             int n;
-            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1))
+            using (var fs = NoWaitOpen.Read(path))
+            {
+                // A pipe or a device: nothing the game could keep its progress in.
+                if (!fs.CanSeek) return NotAFile;
                 n = fs.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            }
             var text = start.AsSpan(0, n);
             if (text.StartsWith("\uFEFF"u8)) text = text[3..];
             text = text.TrimStart(" \t\r\n"u8);
@@ -234,6 +241,16 @@ public sealed class PreferencesStore
         for (var f = folder; !string.IsNullOrEmpty(f) && !Directory.Exists(f); f = System.IO.Path.GetDirectoryName(f))
             missing.Push(f);
         while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), OwnerFolder);
+    }
+
+    /// <summary>The file's text; a pipe or a device in its place is refused rather than waited on.</summary>
+    private static string ReadWhole(string path)
+    {
+        if (FileKind.IsRegular(path) == false) throw new IOException("it is a pipe or a device, not a file");
+        using var fs = NoWaitOpen.Read(path);
+        if (!fs.CanSeek) throw new IOException("it is a pipe or a device, not a file");
+        using var reader = new StreamReader(fs, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The file itself: <paramref name="path"/> made absolute, and the file it names when it is a link.</summary>

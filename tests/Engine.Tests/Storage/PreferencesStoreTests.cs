@@ -250,6 +250,26 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_in_the_file_s_place_is_not_waited_on_and_left_as_it_is()
+    {
+        if (OperatingSystem.IsWindows()) return; // no named pipes in folders there
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(0, mkfifo(File, 0x180));
+        var log = new Log();
+
+        var store = PreferencesStore.Open(File, log); // would wait for a writer for ever
+        store.SetInt("Coins", 1);
+        Assert.False(store.Save());
+
+        Assert.Contains("a pipe or a device", Assert.Single(log.Lines));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.Equal(0, new FileInfo(File).Length);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Fact]
     public void A_linked_file_is_written_through_to_the_file_it_names_and_the_link_stays()
     {
         if (OperatingSystem.IsWindows()) return; // links need a privilege there

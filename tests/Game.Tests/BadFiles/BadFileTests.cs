@@ -40,6 +40,9 @@ public sealed partial class BadFileTests : IDisposable
         Game,
         Script,
         Album,
+
+        /// <summary>The game with --prefs /dev/null in place of the copy's own.</summary>
+        NullDevice,
     }
 
     /// <param name="Says">All in one line of what the user sees; {prefs}, {content} and {album} stand for those paths.</param>
@@ -175,14 +178,6 @@ public sealed partial class BadFileTests : IDisposable
         ["--prefs naming a picture"] = NotAStore(c => File.Copy(c.AlbumPictures[0], c.Prefs, overwrite: true), "is not a preferences file (it holds no JSON object)"),
         ["--prefs naming a list"] = NotAStore(c => File.WriteAllText(c.Prefs, "[1, 2]"), "is not a preferences file (it holds no JSON object)"),
 
-        // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
-        ["preferences that reading fails on (an I/O error)"] = new(c =>
-            {
-                // Reading a process's own memory from address 0 fails with EIO, for the superuser too.
-                File.Delete(c.Prefs);
-                File.CreateSymbolicLink(c.Prefs, "/proc/self/mem");
-            }, 0, ["Warning: Preferences file {prefs} cannot be read (", "); left as it is, playing with the defaults and keeping changes in memory only"], Kept.PrefsAsFound),
-
         // Input scripts: a bad line stops the run before it starts, naming the file and the line.
         ["a script line of an unknown command"] = Script("jump 3", 2, "pizza-workshop: {folder}/demo.script:1: unknown command 'jump' (in 'jump 3')"),
         ["a script wait that is a word"] = Script("# let the intro play\nwait soon", 2, "pizza-workshop: {folder}/demo.script:2: wait needs a number of seconds, not 'soon'"),
@@ -204,6 +199,26 @@ public sealed partial class BadFileTests : IDisposable
         ["an album picture of 60000 pixels square"] = AlbumPicture(_ => Png(60000, 60000), " is damaged ("),
     };
 
+    // What only some systems have: named pipes and devices in folders (not Windows), /proc (Linux).
+    static BadFileTests()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Rows["--prefs naming a named pipe"] = NotAStore(c =>
+            {
+                File.Delete(c.Prefs);
+                if (mkfifo(c.Prefs, 0x180) != 0) throw new IOException("mkfifo failed");
+            }, "is not a file (a pipe or a device), not a preferences file");
+        Rows["--prefs naming a device"] = new(_ => { }, 2, ["pizza-workshop: --prefs: '/dev/null' is not a file (a pipe or a device), not a preferences file; it was left as it is"], Play: Play.NullDevice);
+        if (!OperatingSystem.IsLinux()) return;
+        // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
+        Rows["preferences that reading fails on (an I/O error)"] = new(c =>
+            {
+                // Reading a process's own memory from address 0 fails with EIO, for the superuser too.
+                File.Delete(c.Prefs);
+                File.CreateSymbolicLink(c.Prefs, "/proc/self/mem");
+            }, 0, ["Warning: Preferences file {prefs} cannot be read (", "); left as it is, playing with the defaults and keeping changes in memory only"], Kept.PrefsAsFound);
+    }
+
     public static TheoryData<string> Cases => new(Rows.Keys);
 
     [Theory]
@@ -221,6 +236,7 @@ public sealed partial class BadFileTests : IDisposable
         {
             Play.Album => _copy.OpenAlbum(),
             Play.Script => _copy.RunGame("--script", _copy.Script),
+            Play.NullDevice => _copy.RunGameWithPrefs("/dev/null"),
             _ => _copy.RunGame(),
         };
 
@@ -248,7 +264,7 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Kept == Kept.PrefsAside)
         {
             var aside = Assert.Single(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.damaged-*"));
-            Assert.Equal(prefsBefore, "file " + Convert.ToHexString(File.ReadAllBytes(aside)));
+            Assert.Equal(prefsBefore, AsFound(aside));
             Assert.Contains(lines, l => l.Contains(aside));
             var (fresh, log) = _copy.StoredProgress();
             Assert.Empty(log);
@@ -265,13 +281,19 @@ public sealed partial class BadFileTests : IDisposable
             Assert.Equal(_copy.AlbumPictures.Where(p => p != damagedAlbumPicture), _copy.Shown.Select(e => e.Path));
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
     /// <summary>What lies at the preferences' path, told without reading through a link.</summary>
-    private string PrefsAsFound()
+    private string PrefsAsFound() => AsFound(_copy.Prefs);
+
+    private static string AsFound(string path)
     {
-        var info = new FileInfo(_copy.Prefs);
+        var info = new FileInfo(path);
         if (info.LinkTarget is { } target) return "link to " + target;
-        if (Directory.Exists(_copy.Prefs)) return "folder of " + string.Join(", ", Directory.GetFileSystemEntries(_copy.Prefs).Select(Path.GetFileName));
-        return info.Exists ? "file " + Convert.ToHexString(File.ReadAllBytes(_copy.Prefs)) : "nothing";
+        if (Directory.Exists(path)) return "folder of " + string.Join(", ", Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+        if (info.Exists && info.Length == 0) return "empty"; // not opened: a named pipe would wait for a writer
+        return info.Exists ? "file " + Convert.ToHexString(File.ReadAllBytes(path)) : "nothing";
     }
 
     [GeneratedRegex(@"^\s+at ")]
