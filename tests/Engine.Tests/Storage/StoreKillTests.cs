@@ -11,7 +11,7 @@ namespace Engine.Tests.Storage;
 /// the same file. After every kill the file must be whole and hold each change the store said it wrote and
 /// each change that had been made half a second before the child's last sign of life.
 /// </summary>
-public sealed class StoreKillTests : IDisposable
+public sealed partial class StoreKillTests : IDisposable
 {
     private const int Rounds = 20;
 
@@ -54,8 +54,11 @@ public sealed class StoreKillTests : IDisposable
             var log = new Log();
             var store = PreferencesStore.Open(File, log);
             Assert.True(log.Lines.Count == 0, $"{where}: {string.Join(" | ", log.Lines)}");
-            // Nothing moved aside; at most the temporary file of a write the kill cut short (the next save removes it).
-            Assert.All(Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName), n => Assert.True(n is "prefs.json" or "prefs.json.tmp", n));
+            // Nothing moved aside; the lock file, and at most the temporary file of a write the kill cut short (the
+            // next holder of the lock removes it).
+            var names = Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).ToList();
+            Assert.All(names, n => Assert.True(n is "prefs.json" or "prefs.json.lock" || TempName().IsMatch(n!), n));
+            Assert.True(names.Count(n => TempName().IsMatch(n!)) <= 1, string.Join(", ", names));
             int count = store.GetInt("count");
             Assert.Equal(string.Concat(Enumerable.Range(1, count).Select(i => "#" + i)), store.GetString("changes"));
             Assert.True(count >= Math.Max(saved, owed), $"{where}: the file holds {count} changes, the child had written {saved} and owed {owed}");
@@ -138,6 +141,9 @@ public sealed class StoreKillTests : IDisposable
             }
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^prefs\.json\.\d+-[0-9a-f]{8}\.tmp$")]
+    private static partial System.Text.RegularExpressions.Regex TempName();
 
     private static string DotnetHost()
     {

@@ -28,6 +28,10 @@ public sealed partial class BadFileTests : IDisposable
 
         /// <summary>All, and the album shows its other pictures.</summary>
         OtherPictures,
+
+        /// <summary>Whatever lies at the preferences' path exactly as it was, nothing moved aside (the game may have played
+        /// on in memory).</summary>
+        PrefsAsFound,
     }
 
     /// <summary>How the damaged copy is played: the command line, a script, or the album scene.</summary>
@@ -39,6 +43,9 @@ public sealed partial class BadFileTests : IDisposable
         Home,
         Script,
         Album,
+
+        /// <summary>The game with --prefs /dev/null in place of the copy's own.</summary>
+        NullDevice,
     }
 
     /// <param name="Says">All in one line of what the user sees; {prefs}, {content} and {album} stand for those paths.</param>
@@ -54,6 +61,9 @@ public sealed partial class BadFileTests : IDisposable
 
     private static Row Prefs(string text, params string[] says) =>
         new(c => File.WriteAllText(c.Prefs, text), 0, ["Preferences file {prefs} was damaged (", .. says, "moved it to {prefs}.damaged-"], Kept.PrefsAside);
+
+    private static Row NotAStore(Action<DamagedCopy> damage, string says) =>
+        new(damage, 2, ["pizza-workshop: --prefs: '{prefs}' " + says + "; it was left as it is"], Kept.PrefsAsFound);
 
     private static Row Script(string text, int code, params string[] says) => new(_ => { }, code, says, Play: Play.Script, Script: text);
 
@@ -193,16 +203,23 @@ public sealed partial class BadFileTests : IDisposable
         // The preferences: moved aside whole, and the game starts afresh.
         ["preferences that are not JSON"] = Prefs("{ \"ints\": ", "not valid JSON at line 1"),
         ["preferences of zero bytes"] = Prefs("", "the file is empty"),
-        ["preferences that are a list"] = Prefs("[1, 2]", "the file holds a list, not an object"),
+        ["preferences a list inside an object"] = Prefs("{\"ints\": [1, 2]}", "\"ints\" should hold named values, not a list"),
         ["preferences whose numbers are a text"] = Prefs("{\"ints\": \"many\"}", "\"ints\" should hold named values, not a text"),
         ["a preference of the wrong kind"] = Prefs("{\"strings\": {\"toppingsUnlocked\": 5}}", "strings.toppingsUnlocked should be a text, not the number 5"),
         ["a preference past any whole number"] = Prefs("{\"ints\": {\"appStartedNumber\": 1e12}}", "ints.appStartedNumber should be a whole number, not the number 1e12"),
         ["a preference given twice"] = Prefs("{\"ints\": {\"alreadyRated\": 1, \"alreadyRated\": 0}}", "ints.alreadyRated appears twice"),
-        ["a folder in the preferences' place"] = new(c =>
+        ["preferences cut off inside a text"] = Prefs("\uFEFF  {\"strings\": {\"toppingsUnlocked\": \"#cr", "not valid JSON at line 1"),
+
+        // --prefs naming what cannot be a store at all: a bad option, and nothing of the user's is moved.
+        ["--prefs naming a folder"] = NotAStore(c =>
             {
                 File.Delete(c.Prefs);
                 Directory.CreateDirectory(Path.Combine(c.Prefs, "inside"));
-            }, 0, ["Preferences file {prefs} was damaged (a folder is in its place); moved it to {prefs}.damaged-"], Kept.PrefsAside),
+            }, "is a folder, not a preferences file"),
+        ["--prefs naming someone's notes"] = NotAStore(c => File.WriteAllText(c.Prefs, "shopping: flour, tomatoes\n{ not for the game }"),
+            "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a picture"] = NotAStore(c => File.Copy(c.AlbumPictures[0], c.Prefs, overwrite: true), "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a list"] = NotAStore(c => File.WriteAllText(c.Prefs, "[1, 2]"), "is not a preferences file (it holds no JSON object)"),
 
         // The command line's folders.
         ["a file in the content folder's place"] = new(c =>
@@ -236,6 +253,26 @@ public sealed partial class BadFileTests : IDisposable
             " is refused (it is larger than the 4 MB it may be)"),
     });
 
+    // What only some systems have: named pipes and devices in folders (not Windows), /proc (Linux).
+    static BadFileTests()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Rows["--prefs naming a named pipe"] = NotAStore(c =>
+            {
+                File.Delete(c.Prefs);
+                if (mkfifo(c.Prefs, 0x180) != 0) throw new IOException("mkfifo failed");
+            }, "is not a file (a pipe or a device), not a preferences file");
+        Rows["--prefs naming a device"] = new(_ => { }, 2, ["pizza-workshop: --prefs: '/dev/null' is not a file (a pipe or a device), not a preferences file; it was left as it is"], Play: Play.NullDevice);
+        if (!OperatingSystem.IsLinux()) return;
+        // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
+        Rows["preferences that reading fails on (an I/O error)"] = new(c =>
+            {
+                // Reading a process's own memory from address 0 fails with EIO, for the superuser too.
+                File.Delete(c.Prefs);
+                File.CreateSymbolicLink(c.Prefs, "/proc/self/mem");
+            }, 0, ["Warning: Preferences file {prefs} cannot be read (", "); left as it is, playing with the defaults and keeping changes in memory only"], Kept.PrefsAsFound);
+    }
+
     public static TheoryData<string> Cases => new(Rows.Keys);
 
     [Theory]
@@ -246,7 +283,7 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Play == Play.Script) File.WriteAllText(_copy.Script, row.Script);
         string? damagedAlbumPicture = row.Play == Play.Album ? _copy.AlbumPictures[1] : null;
         row.Damage(_copy);
-        var prefsBefore = File.Exists(_copy.Prefs) ? File.ReadAllText(_copy.Prefs) : null;
+        var prefsBefore = PrefsAsFound();
         var before = _copy.Snapshot();
 
         var (code, lines) = row.Play switch
@@ -254,6 +291,7 @@ public sealed partial class BadFileTests : IDisposable
             Play.Album => _copy.OpenAlbum(),
             Play.Script => _copy.RunGame("--script", _copy.Script),
             Play.Home => _copy.RunGameFor(600),
+            Play.NullDevice => _copy.RunGameWithPrefs("/dev/null"),
             _ => _copy.RunGame(),
         };
 
@@ -272,11 +310,16 @@ public sealed partial class BadFileTests : IDisposable
 
         // Nothing the game reads is rewritten, moved or removed by it, the damaged file included.
         Assert.Equal(before, _copy.Snapshot());
+        if (row.Kept == Kept.PrefsAsFound)
+        {
+            Assert.Equal(prefsBefore, PrefsAsFound());
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.*"), f => f != _copy.Prefs && !f.EndsWith(".lock"));
+            return;
+        }
         if (row.Kept == Kept.PrefsAside)
         {
             var aside = Assert.Single(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.damaged-*"));
-            if (prefsBefore is not null) Assert.Equal(prefsBefore, File.ReadAllText(aside));
-            else Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+            Assert.Equal(prefsBefore, AsFound(aside));
             Assert.Contains(lines, l => l.Contains(aside));
             var (fresh, log) = _copy.StoredProgress();
             Assert.Empty(log);
@@ -291,6 +334,21 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: "));
         if (row.Kept == Kept.OtherPictures)
             Assert.Equal(_copy.AlbumPictures.Where(p => p != damagedAlbumPicture), _copy.Shown.Select(e => e.Path));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    /// <summary>What lies at the preferences' path, told without reading through a link.</summary>
+    private string PrefsAsFound() => AsFound(_copy.Prefs);
+
+    private static string AsFound(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target) return "link to " + target;
+        if (Directory.Exists(path)) return "folder of " + string.Join(", ", Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+        if (info.Exists && info.Length == 0) return "empty"; // not opened: a named pipe would wait for a writer
+        return info.Exists ? "file " + Convert.ToHexString(File.ReadAllBytes(path)) : "nothing";
     }
 
     [GeneratedRegex(@"^\s+at ")]

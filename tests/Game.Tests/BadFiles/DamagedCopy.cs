@@ -94,6 +94,10 @@ public sealed class DamagedCopy : IDisposable
         }
     }
 
+    /// <summary>The game headless for a few frames on the copy's content with another preferences file.</summary>
+    public (int Code, string[] Lines) RunGameWithPrefs(string prefs) =>
+        _run.Run("--headless", "--frames", "3", "--prefs", prefs, "--content", _run.Content);
+
     /// <summary>Plays an input script written into the copy (named demo.script).</summary>
     public (int Code, string[] Lines) RunScript(string text)
     {

@@ -1,0 +1,90 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The user's base folders for settings, data and caches, by the XDG rules: an absolute <c>$XDG_*_HOME</c>, else
+/// the folder below the home. The home is <c>$HOME</c> when that is an existing folder, else the one the account
+/// database gives. Null when there is no home at all: the caller keeps things in memory rather than in the
+/// working folder.
+/// </summary>
+public static class UserFolders
+{
+    // For tests: another environment and account database, for the calls that flow from where they were set.
+    private static readonly AsyncLocal<(Func<string, string?> Variable, Func<string?> AccountHome)?> Pretended = new();
+
+    private static string? Variable(string name) => Pretended.Value is { } p ? p.Variable(name) : Environment.GetEnvironmentVariable(name);
+
+    private static string? AccountHome() => Pretended.Value is { } p ? p.AccountHome() : HomeFromAccount();
+
+    /// <summary>For tests: runs <paramref name="body"/> (and the tasks it starts) as if the environment variables and the
+    /// account database's home were these; every other caller meanwhile sees the real ones.</summary>
+    internal static T Pretending<T>(Func<string, string?> variable, Func<string?> accountHome, Func<T> body) =>
+        Task.Run(() =>
+        {
+            Pretended.Value = (variable, accountHome);
+            return body();
+        }).GetAwaiter().GetResult();
+
+    /// <summary>Settings: $XDG_CONFIG_HOME, ~/.config; the roaming application data on Windows.</summary>
+    public static string? Config => Base("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData);
+
+    /// <summary>Data the user keeps: $XDG_DATA_HOME, ~/.local/share; the local application data on Windows.</summary>
+    public static string? Data => Base("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData);
+
+    /// <summary>What can be made again: $XDG_CACHE_HOME, ~/.cache; the local application data on Windows.</summary>
+    public static string? Cache => Base("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+
+    /// <summary>The user's home, or null when neither $HOME nor the account database gives an existing folder.</summary>
+    public static string? Home
+    {
+        get
+        {
+            if (Usable(Variable("HOME")) is { } home) return home;
+            return Usable(AccountHome());
+        }
+    }
+
+    private static string? Base(string variable, string belowHome, Environment.SpecialFolder windows)
+    {
+        // A relative value is to be ignored: it would put the files wherever the game happened to be started.
+        var xdg = Variable(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+        if (OperatingSystem.IsWindows())
+        {
+            var folder = Environment.GetFolderPath(windows);
+            return Path.IsPathFullyQualified(folder) ? folder : null;
+        }
+        return Home is { } home ? Path.Combine(home, belowHome) : null;
+    }
+
+    private static string? Usable(string? folder) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder) ? folder : null;
+
+    /// <summary>The home of this process's user in the account database (Linux only; elsewhere null).</summary>
+    internal static string? HomeFromAccount()
+    {
+        // The layout of struct passwd read here is glibc's and musl's on 64 bits.
+        if (!OperatingSystem.IsLinux() || IntPtr.Size != 8) return null;
+        try
+        {
+            var entry = getpwuid(getuid());
+            if (entry == IntPtr.Zero) return null;
+            var dir = Marshal.ReadIntPtr(entry, PasswdDirOffset);
+            return dir == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(dir);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // pw_name, pw_passwd (pointers), pw_uid, pw_gid (4 bytes each), pw_gecos, then pw_dir.
+    private const int PasswdDirOffset = 32;
+
+    [DllImport("libc")]
+    private static extern uint getuid();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr getpwuid(uint uid);
+}
