@@ -48,6 +48,11 @@ internal static class FileKinds
         return (kind, size);
     }
 
+    /// <summary>True when something other than a regular file (a folder, a pipe, a device...) is there; false when
+    /// a regular file, nothing, or what cannot be told is there.</summary>
+    public static bool IsOtherThanRegular(string path) =>
+        Of(path).Kind is not (Kind.Regular or Kind.Missing or Kind.Unknown);
+
     private const int Enoent = 2; // the same on Linux and macOS
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]

@@ -93,7 +93,7 @@ public sealed class PreferencesStore
         if (Directory.Exists(path)) return "is a folder, not a preferences file";
         var info = new FileInfo(path);
         if (!info.Exists) return null;
-        if (FileKind.IsRegular(path) == false) return NotAFile;
+        if (FileKinds.IsOtherThanRegular(path)) return NotAFile;
         try
         {
             // Whatever comes first after a byte-order mark and blanks tells a store from anything else.
@@ -246,7 +246,7 @@ public sealed class PreferencesStore
     /// <summary>The file's text; a pipe or a device in its place is refused rather than waited on.</summary>
     private static string ReadWhole(string path)
     {
-        if (FileKind.IsRegular(path) == false) throw new IOException("it is a pipe or a device, not a file");
+        if (FileKinds.IsOtherThanRegular(path)) throw new IOException("it is a pipe or a device, not a file");
         using var fs = NoWaitOpen.Read(path);
         if (!fs.CanSeek) throw new IOException("it is a pipe or a device, not a file");
         using var reader = new StreamReader(fs, detectEncodingFromByteOrderMarks: true);
