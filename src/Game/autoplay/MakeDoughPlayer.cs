@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Core;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Dough;
 
 namespace Game.Autoplay;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
 
 namespace Game.Tutorials;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Sauce;
 
 namespace Game.Tutorials;
 

@@ -4,7 +4,8 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Sauce;
 
 namespace Game.Tutorials;
 

@@ -4,7 +4,8 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Autoplay;
 using Game.Kit;
-using Game.Scenes;
+using Game.Stations.Ordering;
+using Game.Stations.Washing;
 using Game.Tests.Support;
 
 namespace Game.Tests.Kit;

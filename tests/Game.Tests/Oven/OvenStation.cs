@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
+using Game.Stations.CheeseAndToppings;
 using Game.Stations.Oven;
 using Game.Tests.Support;
 

@@ -4,8 +4,7 @@ using Engine.Hosting;
 using Engine.Painting;
 using Game.Core;
 using Game.Platform;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Painting;
 using Game.Tests.Support;
 
 namespace Game.Tests.Painting;

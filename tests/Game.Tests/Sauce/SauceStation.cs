@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Core;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Sauce;
 using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;

@@ -4,8 +4,8 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
 using Game.Stations.CheeseAndToppings;
+using Game.Stations.Painting;
 using Game.Tests.Support;
 
 namespace Game.Tests.Toppings;

@@ -7,7 +7,7 @@ using Game.Shell;
 using Game.Tutorials;
 using LadleHint = Game.Tutorials.LadleTutorial;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// Runs "MakeDough": the dough-type panel (a button per dough), the making panel (ingredients into the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Game.Stations.Sauce;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// How an ingredient on the table looks: the one whose turn it is breathes gently to invite a finger,

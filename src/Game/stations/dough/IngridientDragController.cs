@@ -10,9 +10,10 @@ using Engine.Routines;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Sauce;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// An ingredient on the table of a mixing station ("MakeDough" or "MakeSauce"). Only the one whose turn

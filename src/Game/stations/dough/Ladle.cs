@@ -8,9 +8,10 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
 using Game.Shell;
+using Game.Stations.Sauce;
 using LadleHint = Game.Tutorials.LadleTutorial;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// The mixing spoon of both mixing stations. Once the controller allows mixing, every drag step inside the

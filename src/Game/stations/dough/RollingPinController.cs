@@ -7,7 +7,7 @@ using Engine.Physics;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// The rolling pin of the stretching panel: every drag step made while it touches the dough (tagged

@@ -10,7 +10,7 @@ using Engine.UI;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Painting;
 
 /// <summary>
 /// The bowl of sauce at the painting station. The first movement of a drag switches painting on; then the

@@ -10,7 +10,7 @@ using Game.Core;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// The knife of the cutting board. It is carried to the top of the line to cut; the player then pulls it

@@ -7,7 +7,7 @@ using Engine.UI;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// The mill's crank: while dragged it turns to point at the finger, and its tip sweeps over the star

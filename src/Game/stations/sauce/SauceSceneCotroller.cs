@@ -5,9 +5,10 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Dough;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// "MakeSauce": the sauce ingredients go into the bowl in recipe order. Plain ones are dragged in; those to
@@ -25,7 +26,7 @@ public sealed class SauceSceneCotroller : Component
     public GameObject? bowl;
     public GameObject? CuttingObjHolder;
     public Sauces? sauces;
-    public Sauce? choosenSauce;
+    public Core.Sauce? choosenSauce;
     public int indexOfIngridient;
     public List<GameObject> ingridientsOnTable = new();
     public List<GameObject> labelNames = new();
