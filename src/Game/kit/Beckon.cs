@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Game.Stations.Dough;
 
 namespace Game.Kit;
 
 /// <summary>
-/// Makes the ladle or the rolling pin breathe while it is the next thing to use (mixing allowed, rolling
-/// not finished) and nobody holds it; at rest otherwise.
+/// Makes a tool breathe while it is the next thing to use (its <see cref="IBeckoning"/> says so) and nobody
+/// holds it; at rest otherwise.
 /// </summary>
 public sealed class Beckon : Component, IBeginDragHandler, IEndDragHandler
 {
@@ -21,9 +20,7 @@ public sealed class Beckon : Component, IBeginDragHandler, IEndDragHandler
 
     public void OnEndDrag(PointerEventData eventData) => _held = false;
 
-    private bool Ready =>
-        GetComponent<Ladle>() is { } ladle ? ladle.fillreadyforMixing
-        : GetComponent<RollingPinController>() is { } pin && pin.canDrag && !pin.learping;
+    private bool Ready => GetComponent<IBeckoning>() is { WantsUse: true };
 
     protected override void Update()
     {

@@ -41,11 +41,7 @@ public sealed class CheeseTutorial : Component
         if (Anim is { } anim) anim.Enabled = false;
         if (stopTutorial) yield break;
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (!stopTutorial) counter++;
-        }
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => !stopTutorial);
         if (counter == 7) startTutorial();
     }
 

@@ -251,7 +251,7 @@ public sealed class DoughSceneController : Component
         {
             hint.StopAllCoroutines();
             hint.counter = 5;
-            hint.StartCoroutine("waitFor7sec");
+            hint.StartCoroutine(nameof(DoughStretchTutorial.waitFor7sec));
         }
     }
 

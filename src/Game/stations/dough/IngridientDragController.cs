@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Stations.Sauce;
 using Game.Tutorials;
@@ -120,7 +121,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (!bowlCollEntered && enabledForDrag) StartCoroutine("MoveBackIngridientOnStartPlace2");
+        if (!bowlCollEntered && enabledForDrag) StartCoroutine(nameof(MoveBackIngridientOnStartPlace2));
         if (FillingPanelShown)
         {
             if (Hint is { } hint)
@@ -144,7 +145,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         enabledForDrag = false;
         learping = true;
         bowlCollEntered = true;
-        StartCoroutine("reachFillPoint");
+        StartCoroutine(nameof(reachFillPoint));
     }
 
     public void OnTriggerExit2D(Collider2D other)
@@ -160,13 +161,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         if (water && !InDough) target.X += 1.5f;
         if (!water) target.Y -= 1f;
 
-        float t = 0f;
-        while (t < 2f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(Transform.Position, target, 0.125f * t);
-            yield return null;
-        }
+        yield return Glide.Toward(Transform, Time, target, 2f, Glide.Soft);
         if (salt_or_pepper) yield break;
         if (GetComponent<Animator>() is { } animator)
         {
@@ -216,8 +211,8 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
     public void fillBowlWithTomatosOrGarlic()
     {
         if (salt_or_pepper) return;
-        if (Name == "tomato") StartCoroutine("fillWithTomatos");
-        else if (Name == "garlic") StartCoroutine("fillWithGarlics");
+        if (Name == "tomato") StartCoroutine(nameof(fillWithTomatos));
+        else if (Name == "garlic") StartCoroutine(nameof(fillWithGarlics));
     }
 
     public void goBack()
@@ -225,7 +220,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         HintObject?.SetActive(true);
         if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
         Transform.LocalEulerAngles = Vector3.Zero;
-        StartCoroutine("MoveBackIngridientOnStartPlace");
+        StartCoroutine(nameof(MoveBackIngridientOnStartPlace));
     }
 
     private IEnumerator fillWithTomatos() => DropPieces("TomatosInBowl", 0.02f);
@@ -253,7 +248,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         if (salt_or_pepper)
         {
             Log.Info("Click salt");
-            StartCoroutine("MoveSaltOrPepperToBowlPos");
+            StartCoroutine(nameof(MoveSaltOrPepperToBowlPos));
             if (Hint is { } hint)
             {
                 hint.counter = 5;
@@ -321,7 +316,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
                 hintObject.SetActive(true);
             }
         }
-        StartCoroutine("MoveBackIngridientOnStartPlace");
+        StartCoroutine(nameof(MoveBackIngridientOnStartPlace));
     }
 
     // ---- going home ----
@@ -347,13 +342,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
 
     private IEnumerator GlideHome()
     {
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(Transform.Position, startPos, 0.125f * t);
-            yield return null;
-        }
+        yield return Glide.Toward(Transform, Time, startPos, 1f, Glide.Soft);
         Transform.Position = startPos;
     }
 

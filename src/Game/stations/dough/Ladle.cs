@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
+using Game.Kit;
 using Game.Shell;
 using Game.Stations.Sauce;
 using LadleHint = Game.Tutorials.LadleTutorial;
@@ -18,10 +19,13 @@ namespace Game.Stations.Dough;
 /// bowl's region (tagged "fillRegion") is one stirring step; while it stirs, the bowl's content picture
 /// changes every 0.3 s. Released, it is back home at once; when the slider is full it is parked there.
 /// </summary>
-public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, ITriggerEnterHandler, ITriggerExitHandler, IBeckoning
 {
     public Vector3 startPos;
     public bool fillreadyforMixing;
+
+    /// <summary>Beckons while the bowl is ready for stirring.</summary>
+    public bool WantsUse => fillreadyforMixing;
     public bool fillMixing;
     public List<Sprite> ingridientsWhenMixing = new();
     public Image? imageForChangeIngWhenMixing;
@@ -90,7 +94,7 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        StartCoroutine("setRollOnStartPos");
+        StartCoroutine(nameof(setRollOnStartPos));
         if (!HintFollowsLadle) return;
         ReleaseHint();
     }
@@ -130,7 +134,7 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
     {
         if (changeIngStarted) return;
         changeIngStarted = true;
-        StartCoroutine("waitForSecAndChangeSpriteInBowlWhenMixing");
+        StartCoroutine(nameof(waitForSecAndChangeSpriteInBowlWhenMixing));
     }
 
     private void SetStirSound(bool on)
@@ -141,19 +145,14 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
     /// <summary>Sends the ladle home and ends mixing there for good.</summary>
     public void setonstart()
     {
-        StartCoroutine("setRollOnStartPos");
+        StartCoroutine(nameof(setRollOnStartPos));
         fillreadyforMixing = false;
     }
 
     private IEnumerator setRollOnStartPos()
     {
-        float t = 0f;
-        while (t < 2f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(Transform.Position, startPos, 1f);
-            yield return null;
-        }
+        // Held at home for two seconds, so nothing nudges it off meanwhile.
+        yield return Glide.Toward(Transform, Time, startPos, 2f, static _ => 1f);
     }
 
     private IEnumerator waitForSecAndChangeSpriteInBowlWhenMixing()
@@ -180,7 +179,7 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
             else content.Color = c.WithAlpha(c.A + 0.07f);
         }
         indexForIngridientsWhenMixing++;
-        StartCoroutine("waitForSecAndChangeSpriteInBowlWhenMixing");
+        StartCoroutine(nameof(waitForSecAndChangeSpriteInBowlWhenMixing));
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -92,7 +92,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
             startPosition = line.p2?.Transform.Position ?? Transform.Position;
             board.index++;
             if (CurrentLine?.p1 is { } next) Transform.SetParent(next.Transform, true);
-            StartCoroutine("SetToNextStartPoint");
+            StartCoroutine(nameof(SetToNextStartPoint));
             Log.Info("Cut");
             forCut.GetComponent<ObjForCutting>()?.part1Animation();
         }
@@ -110,7 +110,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
                 }
                 else if (cut.name == "Garlic") cut.part3Animation();
             }
-            StartCoroutine("waitForSecThenTakeNextObjForCut");
+            StartCoroutine(nameof(waitForSecThenTakeNextObjForCut));
         }
         if (SoundManager.StationSoundsOn) GetComponent<AudioSource>()?.Play();
     }
@@ -121,7 +121,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
     }
 
     /// <summary>Carries the knife to the top of the current line.</summary>
-    private IEnumerator SetToNextStartPoint()
+    internal IEnumerator SetToNextStartPoint()
     {
         var home = Transform.Parent;
         if (home?.Parent is { } above) Transform.SetParent(above, true);
@@ -154,7 +154,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
         cuting_possible = false;
         pozicioniran = false;
         startPosition = CurrentLine?.p2?.Transform.Position ?? Transform.Position;
-        StartCoroutine("SetToKnifeStandPoint");
+        StartCoroutine(nameof(SetToKnifeStandPoint));
         if (objForCutScript is not null) objForCutScript.index = 0;
     }
 

@@ -83,7 +83,7 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         if (Sauce?.Tutorial is { } hint)
         {
             hint.SetActive(true);
-            hint.GetComponent<IngridientTutorial>()?.StartCoroutine("waitFor7sec");
+            hint.GetComponent<IngridientTutorial>()?.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
         }
         MillEnabled = false;
         SetTip(false);

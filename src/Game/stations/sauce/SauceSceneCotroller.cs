@@ -214,7 +214,7 @@ public sealed class SauceSceneCotroller : Component
             knifeScript.moveenabled = true;
             knifeScript.pozicioniran = true;
             knifeScript.cuting_possible = true;
-            knifeScript.StartCoroutine("SetToNextStartPoint");
+            knifeScript.StartCoroutine(nameof(Knife.SetToNextStartPoint));
         }
     }
 
