@@ -11,17 +11,11 @@ namespace Game.Tests.MakeDough;
 /// <summary>The dough station on the headless host, with the moves a child makes there.</summary>
 public sealed class DoughStation
 {
-    public DoughStation(int width = 1080, int height = 1920, Action<GameHarness>? beforeOpen = null)
-    {
-        G = new GameHarness(width: width, height: height);
-        G.Host.Step();
-        beforeOpen?.Invoke(G);
-        G.Open(DoughSceneBuilder.Name);
-        G.Host.StepSeconds(1f); // the cover slides away
-    }
+    public DoughStation(int width = 1080, int height = 1920, Action<GameHarness>? beforeOpen = null) =>
+        G = GameHarness.AtStation(DoughSceneBuilder.Name, beforeOpen, width, height);
 
     /// <summary>Faults the engine caught in game code (they would otherwise pass silently).</summary>
-    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    public IEnumerable<string> Errors => G.Faults;
 
     public GameHarness G { get; }
 
