@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Routines;
 using Engine.UI;
 using Game.Stations.CheeseAndToppings;
 

@@ -1,7 +1,6 @@
 using Game.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
-using Game.Platform;
 using Game.Tests.Support;
 using Game.Tests.Toppings;
 

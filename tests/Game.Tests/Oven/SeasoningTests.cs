@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Platform;
 using Game.Stations.Oven;
 using Game.Tests.Shell;
 

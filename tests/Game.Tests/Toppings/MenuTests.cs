@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Platform;
 using Game.Stations.CheeseAndToppings;
 
 namespace Game.Tests.Toppings;
