@@ -27,4 +27,19 @@ public static class Glide
             yield return null;
         }
     }
+
+    /// <summary>
+    /// For <paramref name="seconds"/>, each frame adds the frame's time, then puts <paramref name="transform"/> at
+    /// <paramref name="at"/>(time so far) and waits for the next frame: a carry along a path of its own.
+    /// </summary>
+    public static IEnumerator Along(Transform transform, Time time, float seconds, Func<float, Vector3> at)
+    {
+        float t = 0f;
+        while (t < seconds)
+        {
+            t += time.DeltaTime;
+            transform.Position = at(t);
+            yield return null;
+        }
+    }
 }

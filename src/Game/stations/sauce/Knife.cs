@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
@@ -161,13 +162,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
     private IEnumerator SetToKnifeStandPoint()
     {
         Log.Info("GOBACK");
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Carry(startPosition, knifeStand, t);
-            yield return null;
-        }
+        yield return Glide.Along(Transform, Time, 1f, t => Carry(startPosition, knifeStand, t));
         startPosition = knifeStand;
         Sauce?.putNextCutObjOnStand();
     }

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Stations.Dough;
 using Game.Tutorials;
@@ -195,13 +196,7 @@ public sealed class SauceSceneCotroller : Component
 
     private IEnumerator putFruitOnStandForCutting(GameObject g)
     {
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            g.Transform.Position = Knife.Carry(startPosOfNextFruit, Vector3.Zero, t);
-            yield return null;
-        }
+        yield return Glide.Along(g.Transform, Time, 1f, t => Knife.Carry(startPosOfNextFruit, Vector3.Zero, t));
         var lines = g.GetComponent<ObjForCutting>()?.points;
         if (World.Find(BoardPath)?.GetComponent<ObjForCutting>() is { } board && lines is not null)
         {
