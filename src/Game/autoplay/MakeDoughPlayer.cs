@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Stations.Dough;
+using Game.Stations.Mixing;
 
 namespace Game.Autoplay;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Stations.Sauce;
 
 namespace Game.Autoplay;

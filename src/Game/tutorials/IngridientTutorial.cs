@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
 using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Stations.Sauce;
 
 namespace Game.Tutorials;

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Core;
 using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Tests.Support;
 
 namespace Game.Tests.MakeDough;

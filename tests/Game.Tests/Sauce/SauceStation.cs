@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Core;
-using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Stations.Sauce;
 using Game.Tests.Support;
 

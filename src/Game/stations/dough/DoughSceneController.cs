@@ -4,6 +4,7 @@ using Engine.Maths;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Mixing;
 using Game.Tutorials;
 using LadleHint = Game.Tutorials.LadleTutorial;
 

@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
-using Game.Stations.Dough;
+using Game.Stations.Mixing;
 
 namespace Game.Stations.Sauce;
 

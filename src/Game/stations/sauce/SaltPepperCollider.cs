@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.UI;
-using Game.Stations.Dough;
+using Game.Stations.Mixing;
 
 namespace Game.Stations.Sauce;
 

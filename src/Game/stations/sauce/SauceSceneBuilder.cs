@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Scenes;
 using Game.Shell;
 using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Tutorials;
 
 namespace Game.Stations.Sauce;

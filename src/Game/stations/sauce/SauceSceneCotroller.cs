@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Kit;
 using Game.Shell;
 using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Tutorials;
 
 namespace Game.Stations.Sauce;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Game.Scenes;
 using Game.Stations.Dough;
 using Game.Tutorials;
 
-namespace Game.Scenes;
+namespace Game.Stations.Mixing;
 
 /// <summary>
 /// What the two mixing stations share: the bowl group (the bowl that takes the pours, what lies in it, the

@@ -9,10 +9,11 @@ using Engine.Routines;
 using Engine.UI;
 using Game.Kit;
 using Game.Shell;
+using Game.Stations.Dough;
 using Game.Stations.Sauce;
 using LadleHint = Game.Tutorials.LadleTutorial;
 
-namespace Game.Stations.Dough;
+namespace Game.Stations.Mixing;
 
 /// <summary>
 /// The mixing spoon of both mixing stations. Once the controller allows mixing, every drag step inside the

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Game.Stations.Dough;
 using Game.Stations.Sauce;
 
-namespace Game.Stations.Dough;
+namespace Game.Stations.Mixing;
 
 /// <summary>
 /// How an ingredient on the table looks: the one whose turn it is breathes gently to invite a finger,

@@ -11,10 +11,11 @@ using Engine.UI;
 using Game.Core;
 using Game.Kit;
 using Game.Shell;
+using Game.Stations.Dough;
 using Game.Stations.Sauce;
 using Game.Tutorials;
 
-namespace Game.Stations.Dough;
+namespace Game.Stations.Mixing;
 
 /// <summary>
 /// An ingredient on the table of a mixing station ("MakeDough" or "MakeSauce"). Only the one whose turn

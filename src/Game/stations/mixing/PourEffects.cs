@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Core;
 
-namespace Game.Stations.Dough;
+namespace Game.Stations.Mixing;
 
 /// <summary>
 /// What the pour animation shows besides the tilt: a puff of flour for dry ingredients, a stream of drops
