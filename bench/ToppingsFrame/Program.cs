@@ -2,9 +2,9 @@
 // child can reach (20 copies of every topping and every cheese), in alternating blocks of one run.
 using System.Numerics;
 using Backend.Raylib;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;

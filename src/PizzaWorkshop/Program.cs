@@ -8,7 +8,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Game;
 using Game.Core;
-using Game.Scenes;
+using Game.Shell;
 using Pictures;
 using Sounds;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Backend.Raylib;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;

@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Core;
 
 namespace Engine.Audio;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Backend;
 
 namespace Engine.Audio;
 

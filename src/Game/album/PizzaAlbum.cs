@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;

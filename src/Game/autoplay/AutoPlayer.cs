@@ -1,10 +1,11 @@
 using System.Globalization;
+using Engine.Backend;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Input;
 using Game.Core;
 using Game.Scenes;
 using Game.Shell;
+using Game.Stations.Dough;
 using Game.Stations.Ordering;
 
 namespace Game.Autoplay;

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Backend;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Physics;
 using Engine.Input;
 using Engine.UI;
 using Game.Scenes;
+using Game.Stations.Ordering;
 
 namespace Game.Autoplay;
 

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Backend;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Audio;

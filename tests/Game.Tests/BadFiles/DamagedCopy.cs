@@ -4,7 +4,6 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
 using Game.Album;
-using Game.Scenes;
 using Game.Tests.Support;
 using Pictures;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Core;
 using Engine.UI;
-using Game.Autoplay;
 using Game.Core;
-using Game.Scenes;
 using Game.Shell;
 using Game.Stations.Delivery;
 using Game.Stations.Ordering;

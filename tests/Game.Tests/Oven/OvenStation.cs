@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
+using Game.Stations.CheeseAndToppings;
 using Game.Stations.Oven;
 using Game.Tests.Support;
 
@@ -17,16 +17,16 @@ public sealed class OvenStation
     /// most tests are about the oven itself, so it is off unless asked for.</param>
     public OvenStation(bool sauce = true, Action<GameMenager>? before = null, bool fromToppings = true, bool hints = false)
     {
-        G = new GameHarness();
-        G.Host.Step();
+        G = GameHarness.AtStation(OvenSceneBuilder.Name, g => Arrive(g, sauce, before, fromToppings, hints));
+    }
+
+    private static void Arrive(GameHarness g, bool sauce, Action<GameMenager>? before, bool fromToppings, bool hints)
+    {
+        g.ShapedDough(g.Content.Catalogues.doughs.testa[0], Shapes.heart);
         var gm = GameMenager.instance!;
-        gm.pizza.dough = G.Content.Catalogues.doughs.testa[0];
-        gm.pizza.shape = Shapes.heart;
         gm.pizza.putSauceOnPizza = sauce;
-        gm.ShapeMask = G.Content.Sprite("dough_shape_heart");
-        gm.mask = G.Content.Sprite("mask_heart");
         gm.textura = new ReadableTexture("painted", 80, 80);
-        gm.indexOfScene = G.World.Scenes.BuildIndexOf(fromToppings ? CheeseToppingSceneBuilder.Name : OvenSceneBuilder.Name);
+        gm.indexOfScene = g.World.Scenes.BuildIndexOf(fromToppings ? CheeseToppingSceneBuilder.Name : OvenSceneBuilder.Name);
         var toppings = gm.toppings!.toppingsCatgegories.SelectMany(c => c.toppings).ToList();
         Sprite Pic(string n) => toppings.Single(t => t.name == n).OnPizzaSprite!;
         gm.pizza.toppings = new List<Topping>
@@ -37,8 +37,6 @@ public sealed class OvenStation
         gm.pizza.cheeses = new List<Cheese> { new() { name = "mozzarella", OnPizzaSprite = gm.cheeses!.cheeses[0].OnPizzaSprite } };
         gm.TutorialEnabledOnBakingScene = hints;
         before?.Invoke(gm);
-        G.Open(OvenSceneBuilder.Name);
-        G.Host.StepSeconds(1f);
     }
 
     public GameHarness G { get; }

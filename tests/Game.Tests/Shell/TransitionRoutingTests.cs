@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Sauce;
 using Game.Tests.Support;
 
 namespace Game.Tests.Shell;
@@ -30,7 +31,7 @@ public class TransitionRoutingTests
     /// <summary>The sauce station's forward button, shown as when the sauce is mixed.</summary>
     private static string SauceMixed(GameHarness g)
     {
-        g.World.MainCamera!.GetComponent<Game.Stations.SauceSceneCotroller>()!.forwardBtnFinishedSauce!.SetActive(true);
+        g.World.MainCamera!.GetComponent<SauceSceneCotroller>()!.forwardBtnFinishedSauce!.SetActive(true);
         return "Canvas/MakeSauce/ForwardBtn";
     }
 
