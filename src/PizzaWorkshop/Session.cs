@@ -19,7 +19,6 @@ public sealed class Session : IDisposable
     private readonly AppOptions _o;
     private readonly StreamWriter? _logFile;
     private CheckedFont _font = null!;
-    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private IInputSource? _player;
     private GameContent? _content;
@@ -133,7 +132,7 @@ public sealed class Session : IDisposable
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
+        _loader = new PictureLoader(_rasterizer) { Scale = PictureScale.For(_o.Width, _o.Height) };
         _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();

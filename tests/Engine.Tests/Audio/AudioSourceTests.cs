@@ -110,6 +110,6 @@ public class AudioSourceTests
         g.SetActive(false);
         s.Play();
         Assert.False(s.IsPlaying);
-        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("'S'"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("'S'"));
     }
 }

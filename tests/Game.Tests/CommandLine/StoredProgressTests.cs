@@ -51,7 +51,7 @@ public sealed class StoredProgressTests : IDisposable
         File.WriteAllText(_run.Prefs, "{\"ints\": {\"appStartedNumber\": 1, \"alreadyRated\": 1}}");
         using var game = new GameProcess("--headless", "--autoplay", "--mute", "--prefs", _run.Prefs, "--content", _run.Content);
         // An order taken means the splash counted this start and the game is in its loop.
-        game.WaitFor(l => l.StartsWith("autoplay: order 1 taken"));
+        game.WaitFor(l => l.StartsWith("autoplay: order 1 taken", StringComparison.Ordinal));
 
         game.Signal(signal);
 
@@ -60,6 +60,6 @@ public sealed class StoredProgressTests : IDisposable
         var log = new Log();
         Assert.Equal(2, PreferencesStore.Open(_run.Prefs, log).GetInt("appStartedNumber"));
         Assert.Empty(log.Lines);
-        Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:"));
+        Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:", StringComparison.Ordinal));
     }
 }

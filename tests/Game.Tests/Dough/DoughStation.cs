@@ -22,7 +22,7 @@ public sealed class DoughStation
     }
 
     /// <summary>Faults the engine caught in game code (they would otherwise pass silently).</summary>
-    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Warning:", StringComparison.Ordinal));
 
     public GameHarness G { get; }
 

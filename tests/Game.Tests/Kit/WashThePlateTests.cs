@@ -18,7 +18,7 @@ public class WashThePlateTests
 
     private static ItemDrag Item(GameHarness g, string name) => g.Host.Object(name).GetComponent<ItemDrag>()!;
 
-    private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Warning:", StringComparison.Ordinal));
 
     /// <summary>Press on the tool, carry it to the spot, go round there (or hold still) until <paramref name="until"/>, let go.</summary>
     private static bool Work(GameHarness g, string tool, string spot, Func<bool> until, bool rub)

@@ -26,7 +26,7 @@ public sealed class SauceStation
 
     public World World => G.World;
 
-    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Warning:", StringComparison.Ordinal));
 
     public SauceSceneCotroller C => World.MainCamera!.GetComponent<SauceSceneCotroller>()!;
 

@@ -8,8 +8,11 @@ namespace Game.Tests.Support;
 /// <summary>A whole game on the headless host with the real content, started at scene 0 or any scene.</summary>
 public sealed class GameHarness
 {
-    private static GameContent? _content;
+    private static GameContent? s_content;
 
+    /// <param name="seed">The world's and the game's seed.</param>
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
     /// <param name="prefsFile">A store file to play on, as the program does; the store lives in memory without one.</param>
     public GameHarness(ulong seed = 7, int width = 1080, int height = 1920, string? prefsFile = null)
     {
@@ -28,7 +31,7 @@ public sealed class GameHarness
 
     public GameContent Content { get; }
 
-    public static GameContent SharedContent => _content ??= GameBootstrap.LoadContent(ContentDir);
+    public static GameContent SharedContent => s_content ??= GameBootstrap.LoadContent(ContentDir);
 
     public string Scene => World.Scenes.ActiveScene.Name;
 
