@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Pictures;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Painting;
 using Engine.UI;
 using Game.Platform;

@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 
 namespace Game.Tutorials;

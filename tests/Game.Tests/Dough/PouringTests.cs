@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Stations;
 
 namespace Game.Tests.MakeDough;
 

@@ -1,5 +1,4 @@
 using Engine.UI;
-using Game.Core;
 using Game.Scenes;
 using Game.Tests.Sauce;
 using Game.Tests.Support;

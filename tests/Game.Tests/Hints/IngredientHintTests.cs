@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
 using Game.Tests.MakeDough;
 using Game.Tests.Sauce;
 using Game.Tutorials;

@@ -1,5 +1,4 @@
 using Game.Stations;
-using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;
 

@@ -1,7 +1,5 @@
 using Game.Core;
 using Game.Scenes;
-using Game.Shell;
-using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;
 

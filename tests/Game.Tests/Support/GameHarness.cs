@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
-using Game;
 
 namespace Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
