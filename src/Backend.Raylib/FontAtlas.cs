@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Pictures;

@@ -1,8 +1,12 @@
+using System.Diagnostics;
 using System.Reflection;
 using Backend.Raylib;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Storage;
+using Game;
 using Game.Core;
 using Game.Scenes;
 using Pictures;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.UI;
 using Game.Core;
 using Game.Scenes;
 using Game.Stations.Oven;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Physics;
+using Engine.Input;
 using Engine.UI;
 using Game.Scenes;
 

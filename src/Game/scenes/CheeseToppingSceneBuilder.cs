@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Maths;
+using Engine.Physics;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;

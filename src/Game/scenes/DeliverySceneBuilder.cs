@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Effects;
+using Engine.Maths;
+using Engine.UI;
 using Game.Shell;
+using Game.Stations;
 using Game.Stations.Delivery;
 
 namespace Game.Scenes;

@@ -5,6 +5,7 @@ using Engine.Maths;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 using Game.Stations.Oven;
 using Game.Tutorials;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Maths;
 using Engine.Painting;
 using Engine.UI;
 using Game.Platform;

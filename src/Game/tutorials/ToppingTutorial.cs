@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
+using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 
 namespace Game.Tutorials;

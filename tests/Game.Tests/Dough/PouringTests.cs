@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Stations;
 
 namespace Game.Tests.MakeDough;
 

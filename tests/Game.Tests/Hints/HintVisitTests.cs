@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Core;
 using Game.Scenes;
 using Game.Tests.Sauce;
 using Game.Tests.Support;

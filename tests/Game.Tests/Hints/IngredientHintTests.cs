@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using Game.Tests.MakeDough;
 using Game.Tests.Sauce;
 using Game.Tutorials;

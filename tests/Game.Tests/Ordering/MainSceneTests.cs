@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;

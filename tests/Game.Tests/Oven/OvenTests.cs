@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Scenes;
 using Game.Shell;
+using Game.Stations.Oven;
 using Game.Tutorials;
 
 namespace Game.Tests.Oven;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Core;
 using Game.Platform;
 using Game.Stations.Oven;

@@ -1,4 +1,5 @@
 using Game.Stations;
+using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;
 

@@ -1,3 +1,5 @@
+using Game.Tests.Support;
+
 namespace Game.Tests.Sauce;
 
 public class SauceEndToEndTests

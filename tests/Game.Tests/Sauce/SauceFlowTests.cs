@@ -1,5 +1,7 @@
 using Game.Core;
 using Game.Scenes;
+using Game.Shell;
+using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;
 

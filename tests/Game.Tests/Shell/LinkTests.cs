@@ -1,5 +1,6 @@
 using Game.Platform;
 using Game.Shell;
+using Game.Tests.Support;
 
 namespace Game.Tests.Shell;
 

@@ -1,6 +1,8 @@
+using Engine.Core;
 using Game.Core;
 using Game.Platform;
 using Game.Stations.CheeseAndToppings;
+using Game.Tests.Shell;
 
 namespace Game.Tests.Toppings;
 

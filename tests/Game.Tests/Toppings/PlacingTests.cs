@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
+using Game.Platform;
 using Game.Scenes;
 using Game.Stations;
 using Game.Stations.CheeseAndToppings;
