@@ -114,15 +114,15 @@ internal sealed unsafe class RaylibInput
     /// </summary>
     private static class ButtonHook
     {
-        private static readonly List<(bool Down, Vector2 At)> s_events = new();
+        private static readonly List<(bool Down, Vector2 At)> Events = new();
         private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
 
         public static bool Installed { get; private set; }
 
         public static List<(bool Down, Vector2 At)> Take()
         {
-            var list = new List<(bool, Vector2)>(s_events);
-            s_events.Clear();
+            var list = new List<(bool, Vector2)>(Events);
+            Events.Clear();
             return list;
         }
 
@@ -154,7 +154,7 @@ internal sealed unsafe class RaylibInput
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static void OnButton(nint window, int button, int action, int mods)
         {
-            if (button == 0 && action is 0 or 1) s_events.Add((action == 1, GetMousePosition()));
+            if (button == 0 && action is 0 or 1) Events.Add((action == 1, GetMousePosition()));
             s_previous(window, button, action, mods);
         }
 

@@ -1,12 +1,8 @@
-using System.Diagnostics;
 using System.Reflection;
 using Backend.Raylib;
-using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Storage;
-using Game;
 using Game.Core;
 using Game.Shell;
 using Pictures;

@@ -21,7 +21,6 @@ public sealed class Session : IDisposable
     private StoreLock? _prefsLock;
     private readonly StreamWriter? _logFile;
     private CheckedFont _font = null!;
-    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private IInputSource? _player;
     private GameContent? _content;
@@ -143,7 +142,7 @@ public sealed class Session : IDisposable
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
+        _loader = new PictureLoader(_rasterizer) { Scale = PictureScale.For(_o.Width, _o.Height) };
         if (FirstPicturesList is { } list) _loader.Prefetch(PictureLoader.ReadList(list));
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();

@@ -14,28 +14,38 @@ internal static class RecipeReader
 
     private static readonly Dictionary<string, Waveform> Waves = new()
     {
-        ["sine"] = Waveform.Sine, ["triangle"] = Waveform.Triangle, ["square"] = Waveform.Square,
-        ["pulse"] = Waveform.Pulse, ["saw"] = Waveform.Saw,
+        ["sine"] = Waveform.Sine,
+        ["triangle"] = Waveform.Triangle,
+        ["square"] = Waveform.Square,
+        ["pulse"] = Waveform.Pulse,
+        ["saw"] = Waveform.Saw,
     };
 
     private static readonly Dictionary<string, NoiseColor> Noises = new()
     {
-        ["white"] = NoiseColor.White, ["pink"] = NoiseColor.Pink, ["brown"] = NoiseColor.Brown,
+        ["white"] = NoiseColor.White,
+        ["pink"] = NoiseColor.Pink,
+        ["brown"] = NoiseColor.Brown,
     };
 
     private static readonly Dictionary<string, CurveShape> Curves = new()
     {
-        ["exponential"] = CurveShape.Exponential, ["linear"] = CurveShape.Linear,
+        ["exponential"] = CurveShape.Exponential,
+        ["linear"] = CurveShape.Linear,
     };
 
     private static readonly Dictionary<string, FilterKind> Filters = new()
     {
-        ["lowpass"] = FilterKind.LowPass, ["highpass"] = FilterKind.HighPass, ["bandpass"] = FilterKind.BandPass,
+        ["lowpass"] = FilterKind.LowPass,
+        ["highpass"] = FilterKind.HighPass,
+        ["bandpass"] = FilterKind.BandPass,
     };
 
     private static readonly Dictionary<string, LoopMode> Loops = new()
     {
-        ["none"] = LoopMode.None, ["crossfade"] = LoopMode.Crossfade, ["wrap"] = LoopMode.Wrap,
+        ["none"] = LoopMode.None,
+        ["crossfade"] = LoopMode.Crossfade,
+        ["wrap"] = LoopMode.Wrap,
     };
 
     public static ulong Seed(RecipeObject root) => (ulong)(root.Integer("seed", 0, int.MaxValue) ?? 0);

@@ -17,12 +17,12 @@ internal static class FileKinds
 
     private const int ModeOffset = 4, SizeOffset = 16;
 
-    private static bool _unavailable;
+    private static bool s_unavailable;
 
     /// <summary>The kind of what <paramref name="path"/> leads to and its size; Unknown where it cannot be told (Windows).</summary>
     public static (Kind Kind, long Size) Of(string path)
     {
-        if (OperatingSystem.IsWindows() || _unavailable) return (Kind.Unknown, -1);
+        if (OperatingSystem.IsWindows() || s_unavailable) return (Kind.Unknown, -1);
         // Room to spare: the runtime's status record has grown over the years, always at its end.
         var status = new byte[512];
         try
@@ -31,7 +31,7 @@ internal static class FileKinds
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
         {
-            _unavailable = true;
+            s_unavailable = true;
             return (Kind.Unknown, -1);
         }
         int mode = BitConverter.ToInt32(status, ModeOffset);

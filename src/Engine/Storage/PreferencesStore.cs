@@ -81,13 +81,13 @@ public sealed class PreferencesStore
     public static string? DefaultPath(string app) =>
         UserFolders.Config is { } dir ? System.IO.Path.Combine(dir, app, "prefs.json") : null;
 
+    private const string NotAFile = "is not a file (a pipe or a device), not a preferences file";
+
     /// <summary>
     /// Why <paramref name="path"/>, named by the user, cannot be a store at all (a folder, a file that holds no JSON
     /// object: someone's notes, a picture), or null. Such a file is not the store's to move aside; a file that
     /// cannot be read now is left to <see cref="Open(string, Log, StoreLock?)"/>, which plays on without it.
     /// </summary>
-    private const string NotAFile = "is not a file (a pipe or a device), not a preferences file";
-
     public static string? Refusal(string path)
     {
         if (Directory.Exists(path)) return "is a folder, not a preferences file";

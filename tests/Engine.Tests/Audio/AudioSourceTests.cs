@@ -111,7 +111,7 @@ public class AudioSourceTests
         g.SetActive(false);
         s.Play();
         Assert.False(s.IsPlaying);
-        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("'S'"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("'S'"));
     }
 
     // A clip still being made: what the source plays once it is, or a silent end when it cannot be.

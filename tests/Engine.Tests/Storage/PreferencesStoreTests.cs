@@ -100,7 +100,7 @@ public sealed class PreferencesStoreTests : IDisposable
         var reread = PreferencesStore.Open(File, log);
         Assert.Equal(1, reread.GetInt("Level"));
         Assert.Equal("first", reread.GetString("Name"));
-        Assert.Contains(log.Lines, l => l.StartsWith("Warning:") && l.Contains(File));
+        Assert.Contains(log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains(File));
         Assert.True(store.IsDirty); // it tries again later
 
         store.BeforeCommit = null;
@@ -170,7 +170,7 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetInt("Coins", 3);
         Assert.False(store.Save());
         Assert.Equal(3, store.GetInt("Coins"));
-        Assert.Contains(log.Lines, l => l.StartsWith("Warning:") && l.Contains("blocked"));
+        Assert.Contains(log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("blocked"));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class UserFoldersTests : IDisposable
     public void The_account_database_is_read_for_this_user_s_home()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/etc/passwd")) return;
-        var uid = File.ReadLines("/proc/self/status").First(l => l.StartsWith("Uid:")).Split('\t', StringSplitOptions.RemoveEmptyEntries)[1];
+        var uid = File.ReadLines("/proc/self/status").First(l => l.StartsWith("Uid:", StringComparison.Ordinal)).Split('\t', StringSplitOptions.RemoveEmptyEntries)[1];
         var entry = File.ReadLines("/etc/passwd").Select(l => l.Split(':')).FirstOrDefault(f => f.Length >= 7 && f[2] == uid);
         if (entry is null) return; // the user comes from a directory service
         Assert.Equal(entry[5], UserFolders.HomeFromAccount());

@@ -56,10 +56,10 @@ public class AutoplayTests
         Assert.Equal(order.dough.name, dough);
         Assert.Equal(order.shape, shape);
         Assert.Contains($"autoplay: order 1 taken: {AutoPlayer.OneLine(order)}", run.G.World.Log.Lines);
-        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape, "));
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape, ", StringComparison.Ordinal));
         // Sauce painted exactly when the order asks for it.
-        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith("autoplay: order 1 reached the delivery")
-                                                    && l.EndsWith(order.putSauceOnPizza ? " with sauce)" : " without sauce)"));
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith("autoplay: order 1 reached the delivery", StringComparison.Ordinal)
+                                                    && l.EndsWith(order.putSauceOnPizza ? " with sauce)" : " without sauce)", StringComparison.Ordinal));
         Assert.Empty(run.G.Faults);
     }
 
@@ -87,7 +87,7 @@ public class AutoplayTests
         var log = run.G.World.Log.Lines;
         Assert.Equal(3, log.Count(l => l == Stations.Delivery.DeliverSceneController.Happy));
         Assert.DoesNotContain(Stations.Delivery.DeliverSceneController.Unhappy, log);
-        for (int i = 1; i <= 3; i++) Assert.Contains(log, l => l.StartsWith($"autoplay: order {i}: the customer is happy (\""));
+        for (int i = 1; i <= 3; i++) Assert.Contains(log, l => l.StartsWith($"autoplay: order {i}: the customer is happy (\"", StringComparison.Ordinal));
         // Back at the phone after each delivery, and the title (play button) only the first time.
         Assert.Equal(3, run.Scenes.Count(s => s == "MainScene"));
         Assert.Equal(1, log.Count(l => l == "Load all"));

@@ -48,7 +48,12 @@ public sealed partial class BadFileTests : IDisposable
         NullDevice,
     }
 
+    /// <param name="Damage">Spoils the copy's files.</param>
+    /// <param name="Code">The exit code the run ends with.</param>
     /// <param name="Says">All in one line of what the user sees; {prefs}, {content} and {album} stand for those paths.</param>
+    /// <param name="Kept">What must still be there after the run.</param>
+    /// <param name="Play">How the damaged copy is played.</param>
+    /// <param name="Script">The script's lines, when it is played by a script.</param>
     private sealed record Row(Action<DamagedCopy> Damage, int Code, string[] Says, Kept Kept = Kept.All, Play Play = Play.Game, string Script = "");
 
     private static Row Catalogue(string file, Action<JsonObject> change, params string[] says) =>
@@ -304,16 +309,16 @@ public sealed partial class BadFileTests : IDisposable
         if (says.Length > 0)
         {
             var line = Assert.Single(lines, l => says.All(l.Contains));
-            if (code != 0) Assert.Equal(line, Assert.Single(lines, l => l.StartsWith("pizza-workshop: ")));
+            if (code != 0) Assert.Equal(line, Assert.Single(lines, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal)));
         }
-        else Assert.DoesNotContain(lines, l => l.StartsWith("pizza-workshop: "));
+        else Assert.DoesNotContain(lines, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal));
 
         // Nothing the game reads is rewritten, moved or removed by it, the damaged file included.
         Assert.Equal(before, _copy.Snapshot());
         if (row.Kept == Kept.PrefsAsFound)
         {
             Assert.Equal(prefsBefore, PrefsAsFound());
-            Assert.DoesNotContain(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.*"), f => f != _copy.Prefs && !f.EndsWith(".lock"));
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.*"), f => f != _copy.Prefs && !f.EndsWith(".lock", StringComparison.Ordinal));
             return;
         }
         if (row.Kept == Kept.PrefsAside)
@@ -331,7 +336,7 @@ public sealed partial class BadFileTests : IDisposable
         Assert.Empty(readLog);
         Assert.Equal(("#crab", 1), (store.GetString("toppingsUnlocked"), store.GetInt("alreadyRated")));
         Assert.True(store.GetInt("appStartedNumber") >= 5);
-        if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: "));
+        if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: ", StringComparison.Ordinal));
         if (row.Kept == Kept.OtherPictures)
             Assert.Equal(_copy.AlbumPictures.Where(p => p != damagedAlbumPicture), _copy.Shown.Select(e => e.Path));
     }

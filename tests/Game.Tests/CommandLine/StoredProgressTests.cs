@@ -49,7 +49,7 @@ public sealed class StoredProgressTests : IDisposable
         File.WriteAllText(_run.Prefs, "{\"ints\": {\"appStartedNumber\": 1, \"alreadyRated\": 1}}");
         using var game = new GameProcess("--headless", "--autoplay", "--mute", "--prefs", _run.Prefs, "--content", _run.Content);
         // An order taken means the splash counted this start and the game is in its loop.
-        game.WaitFor(l => l.StartsWith("autoplay: order 1 taken"));
+        game.WaitFor(l => l.StartsWith("autoplay: order 1 taken", StringComparison.Ordinal));
 
         game.Signal(signal);
 
@@ -58,7 +58,7 @@ public sealed class StoredProgressTests : IDisposable
         var log = new Log();
         Assert.Equal(2, PreferencesStore.Open(_run.Prefs, log).GetInt("appStartedNumber"));
         Assert.Empty(log.Lines);
-        Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:"));
+        Assert.DoesNotContain(game.Errors, e => e.StartsWith("pizza-workshop:", StringComparison.Ordinal));
     }
 
     [UnlessRootTheory]
@@ -85,7 +85,7 @@ public sealed class StoredProgressTests : IDisposable
         if (OperatingSystem.IsWindows()) return; // Unix signals end the first copy here
         File.WriteAllText(_run.Prefs, "{\"ints\": {\"appStartedNumber\": 1, \"alreadyRated\": 1}}");
         using var first = new GameProcess("--headless", "--autoplay", "--mute", "--prefs", _run.Prefs, "--content", _run.Content);
-        first.WaitFor(l => l.StartsWith("autoplay: order 1 taken"));
+        first.WaitFor(l => l.StartsWith("autoplay: order 1 taken", StringComparison.Ordinal));
 
         var (code, errors) = _run.RunGame();
 
@@ -144,7 +144,7 @@ public sealed class StoredProgressTests : IDisposable
 
         Assert.True(game.ExitCode == 0, string.Join("\n", lines.TakeLast(5)));
         Assert.Single(lines, l => l == "Warning: No home folder (HOME is unset or not a folder, and the account has none): the preferences and the album are kept in memory only, until the game closes");
-        Assert.Contains(lines, l => l.StartsWith("autoplay: order 1 taken"));
+        Assert.Contains(lines, l => l.StartsWith("autoplay: order 1 taken", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 }

@@ -1,6 +1,6 @@
-using Game.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Game.Core;
 using Game.Tests.Support;
 using Game.Tests.Toppings;
 
@@ -69,11 +69,16 @@ public class UnlockTests
 
         var expected = new Dictionary<string, string>
         {
-            ["toppingsUnlocked"] = "", ["cheesesUnlocked"] = "#mozzarella", ["seasoningsUnlocked"] = "",
+            ["toppingsUnlocked"] = "",
+            ["cheesesUnlocked"] = "#mozzarella",
+            ["seasoningsUnlocked"] = "",
         };
         string? unlockedName = key switch
         {
-            "toppingsUnlocked" => topping.name, "cheesesUnlocked" => cheese.name, "seasoningsUnlocked" => seasoning.name, _ => null,
+            "toppingsUnlocked" => topping.name,
+            "cheesesUnlocked" => cheese.name,
+            "seasoningsUnlocked" => seasoning.name,
+            _ => null,
         };
         if (key is not null) expected[key] += "#" + unlockedName;
         foreach (var (k, v) in expected) Assert.Equal(v, g.World.Prefs.GetString(k));

@@ -13,6 +13,9 @@ namespace Game.Tests.Oven;
 /// <summary>The oven as reached from the cheese and topping station, with a painted heart carrying an egg, salami and a cheese.</summary>
 public sealed class OvenStation
 {
+    /// <param name="sauce">Whether the pizza has sauce.</param>
+    /// <param name="before">Changes the game state just before the oven opens.</param>
+    /// <param name="fromToppings">Reached from the topping station (else the oven is the scene it came from).</param>
     /// <param name="hints">The oven hint plays a second after the station opens and holds the flame button meanwhile;
     /// most tests are about the oven itself, so it is off unless asked for.</param>
     public OvenStation(bool sauce = true, Action<GameMenager>? before = null, bool fromToppings = true, bool hints = false)

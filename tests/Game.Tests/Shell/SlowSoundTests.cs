@@ -48,6 +48,6 @@ public sealed class SlowSoundTests : IDisposable
 
         Assert.True(click.IsPlaying);
         Assert.Equal("button_click", click.Clip.Made!.Name);
-        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error:"));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error:", StringComparison.Ordinal));
     }
 }

@@ -135,6 +135,6 @@ public class TransitionRoutingTests
         // Home for another order: the phone rings again by itself.
         var main = g.World.FindObjectOfType<Game.Stations.Ordering.MainSceneController>()!;
         Assert.True(g.Host.RunUntil(() => main.phonepart1!.GetComponent<Engine.Animation.Animator>()!.GetBool("ringing"), 3f));
-        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 }

@@ -9,8 +9,11 @@ namespace Game.Tests.Support;
 /// <summary>A whole game on the headless host with the real content, started at scene 0 or any scene.</summary>
 public sealed class GameHarness
 {
-    private static GameContent? _content;
+    private static GameContent? s_content;
 
+    /// <param name="seed">The world's and the game's seed.</param>
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
     /// <param name="prefsFile">A store file to play on, as the program does; the store lives in memory without one.</param>
     /// <param name="options">How to start the game, in place of the real content with <paramref name="seed"/>.</param>
     public GameHarness(ulong seed = 7, int width = 1080, int height = 1920, string? prefsFile = null, GameOptions? options = null)
@@ -30,7 +33,7 @@ public sealed class GameHarness
 
     public GameContent Content { get; }
 
-    public static GameContent SharedContent => _content ??= GameBootstrap.LoadContent(ContentDir);
+    public static GameContent SharedContent => s_content ??= GameBootstrap.LoadContent(ContentDir);
 
     public string Scene => World.Scenes.ActiveScene.Name;
 
@@ -53,7 +56,7 @@ public sealed class GameHarness
     }
 
     /// <summary>Faults the engine caught in game code (they would otherwise pass silently).</summary>
-    public IEnumerable<string> Faults => World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    public IEnumerable<string> Faults => World.Log.Lines.Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Warning:", StringComparison.Ordinal));
 
     /// <summary>The pizza as it leaves the dough station: this dough, rolled into this shape, with the shape's mask.</summary>
     public void ShapedDough(Dough dough, Shapes shape)

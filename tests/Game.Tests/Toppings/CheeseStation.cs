@@ -13,6 +13,9 @@ namespace Game.Tests.Toppings;
 /// <summary>The cheese and topping station as reached from the painting station, with a painted star.</summary>
 public sealed class CheeseStation
 {
+    /// <param name="shape">The dough's shape.</param>
+    /// <param name="mask">The painted mask (the shape's own when null).</param>
+    /// <param name="before">Changes the game state just before the station opens.</param>
     /// <param name="prefsFile">A run on this store file: it passes the splash first, as every start of the game does.</param>
     public CheeseStation(Shapes shape = Shapes.star, Sprite? mask = null, Action<GameMenager>? before = null, string? prefsFile = null) =>
         G = GameHarness.AtStation(CheeseToppingSceneBuilder.Name, g => Arrive(g, shape, mask, before, prefsFile is not null), prefsFile: prefsFile);

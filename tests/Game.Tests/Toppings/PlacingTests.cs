@@ -200,7 +200,7 @@ public class PlacingTests
         s.ToCheesePanel();
         s.G.Host.StepSeconds(10f);
 
-        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("Warning:"));
+        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal));
         Assert.False(s.C.TutorialCheeses.ActiveSelf);
     }
 

@@ -15,6 +15,7 @@ internal sealed class FrameLoop
     private readonly Destroyer _destroyer;
     private readonly List<InputEvent> _pointerEvents = new();
     private double _physicsAccumulator;
+    private readonly List<Animator> _animatorsNow = new();
 
     public FrameLoop(World world, ComponentRegistry registry, Destroyer destroyer)
     {
@@ -24,8 +25,6 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clamped to 0.1 s) with the frame's input records.</summary>
-    private readonly List<Animator> _animatorsNow = new();
-
     public void Step(float frameTime, IReadOnlyList<InputEvent>? input)
     {
         var time = _world.Time;

@@ -98,8 +98,15 @@ public static class SauceSceneBuilder
 
     private static Ingridient Clone(Ingridient i) => new()
     {
-        name = i.name, tableSprite = i.tableSprite, cuttedSprite = i.cuttedSprite, WhenInBowl = i.WhenInBowl,
-        intCuttingTimes = i.intCuttingTimes, cutHorizontal = i.cutHorizontal, water = i.water, ground = i.ground, oil = i.oil,
+        name = i.name,
+        tableSprite = i.tableSprite,
+        cuttedSprite = i.cuttedSprite,
+        WhenInBowl = i.WhenInBowl,
+        intCuttingTimes = i.intCuttingTimes,
+        cutHorizontal = i.cutHorizontal,
+        water = i.water,
+        ground = i.ground,
+        oil = i.oil,
     };
 
     /// <summary>The object name a slot gets: the code knows "tomato", "garlic" and anything holding "Oil".</summary>

@@ -73,14 +73,14 @@ public class LifecycleTests
         rig.Host.Step();
         foreach (var i in new[] { 3, 0, 2 }) objects[i].SetActive(true);
         rig.Host.Step();
-        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start" }, rig.Trace.Where(t => t.EndsWith(".Start", StringComparison.Ordinal)));
         objects[1].SetActive(true);
         objects[1].SetActive(false); // hidden again before its first frame: no start
         rig.Host.Step();
-        Assert.Equal(3, rig.Trace.Count(t => t.EndsWith(".Start")));
+        Assert.Equal(3, rig.Trace.Count(t => t.EndsWith(".Start", StringComparison.Ordinal)));
         objects[1].SetActive(true);
         rig.Host.Step(2);
-        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start", "B.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        Assert.Equal(new[] { "A.Start", "C.Start", "D.Start", "B.Start" }, rig.Trace.Where(t => t.EndsWith(".Start", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,9 +100,9 @@ public class LifecycleTests
             later.SetActive(true);
         };
         rig.Host.Step();
-        Assert.Equal(new[] { "Shower.Start", "Later.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        Assert.Equal(new[] { "Shower.Start", "Later.Start" }, rig.Trace.Where(t => t.EndsWith(".Start", StringComparison.Ordinal)));
         rig.Host.Step();
-        Assert.Equal(new[] { "Shower.Start", "Later.Start", "Earlier.Start" }, rig.Trace.Where(t => t.EndsWith(".Start")));
+        Assert.Equal(new[] { "Shower.Start", "Later.Start", "Earlier.Start" }, rig.Trace.Where(t => t.EndsWith(".Start", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class LifecycleTests
         rig.Trace.Clear();
         rig.Host.Step();
         Assert.Equal(before + 100, rig.World.ComponentCount);
-        Assert.Equal(objects.Skip(500).Select(g => $"{g.Name}.Update"), rig.Seen("O").Where(t => t.EndsWith(".Update")));
+        Assert.Equal(objects.Skip(500).Select(g => $"{g.Name}.Update"), rig.Seen("O").Where(t => t.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public class LifecycleTests
         rig.Add(rig.Obj("Good"), new LifeProbe());
         rig.Host.Step();
         Assert.Contains("Good.Update", rig.Trace);
-        Assert.Contains(rig.Log, l => l.StartsWith("Error:") && l.Contains("'Bad'") && l.Contains("broken"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains("'Bad'") && l.Contains("broken"));
         Assert.True(bad.IsActiveAndEnabled);
     }
 }
