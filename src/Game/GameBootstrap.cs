@@ -22,6 +22,7 @@ public static class GameBootstrap
     {
         var content = LoadContent(options.ContentDir);
         StartupTimeline.Mark("content loaded");
+        options.CheckPictures?.Invoke(content.Pictures);
         content.Log = world.Log;
         content.ReportSoundProblems();
         ResetStatics();

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Game;
 
 /// <summary>How the game is started: where its content is, the random seed, the advertising service's mode.</summary>
@@ -12,4 +14,7 @@ public sealed record GameOptions
 
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
+
+    /// <summary>Run on the picture catalogue as soon as it is read, before anything is built from it (the app decodes every picture).</summary>
+    public Action<PictureCatalog>? CheckPictures { get; init; }
 }
