@@ -210,8 +210,13 @@ public sealed class PictureRasterizer
 
     private static RasterImage DrawPng(string path, byte[] bytes, int width, int height)
     {
-        using var image = SKImage.FromEncodedData(bytes)
+        using var codec = SKCodec.Create(new MemoryStream(bytes, writable: false))
                           ?? throw new PictureException($"{path}: broken PNG (it cannot be decoded)");
+        // Decoded here rather than when drawn, where a file cut short would be drawn with a hole.
+        using var bitmap = new SKBitmap(new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (codec.GetPixels(bitmap.Info, bitmap.GetPixels()) != SKCodecResult.Success)
+            throw new PictureException($"{path}: broken PNG (it is cut short or damaged)");
+        using var image = SKImage.FromBitmap(bitmap);
         return Draw(path, width, height, canvas =>
         {
             using var paint = new SKPaint();
