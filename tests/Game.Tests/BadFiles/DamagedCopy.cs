@@ -55,11 +55,26 @@ public sealed class DamagedCopy : IDisposable
         File.WriteAllText(In(relative), json.ToJsonString());
     }
 
-    /// <summary>Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds.</summary>
+    /// <summary>
+    /// Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds;
+    /// a pipe, a device or a huge file stands there by why it is not read.
+    /// </summary>
     public Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
             .Where(f => !Path.GetFileName(f).StartsWith("prefs.json", StringComparison.Ordinal))
-            .ToDictionary(f => Path.GetRelativePath(Folder, f), f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+            .ToDictionary(f => Path.GetRelativePath(Folder, f), Held);
+
+    private static string Held(string file)
+    {
+        try
+        {
+            return Convert.ToHexString(SHA256.HashData(PictureFile.ReadAll(file)));
+        }
+        catch (PictureException e)
+        {
+            return e.Message;
+        }
+    }
 
     /// <summary>The game headless for a few frames through its command line, the album in the copy; more options may follow.</summary>
     public (int Code, string[] Lines) RunGame(params string[] more)
