@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
 using SkiaSharp;
@@ -14,19 +15,36 @@ public static class PictureCheck
     // Bump when what is checked changes: a picture passed by an older check is checked again.
     private const int CheckVersion = 1;
 
-    /// <summary>Checks the files in parallel; the first broken one in the given order throws a <see cref="PictureException"/>.</summary>
+    /// <summary>Checks the files; the first broken one in the given order throws a <see cref="PictureException"/>.</summary>
     public static void All(PictureRasterizer rasterizer, IReadOnlyList<string> files, int maxThreads = -1)
     {
+        // Telling which passed before is only reading and hashing: done in turn, it needs no threads;
+        // the others are decoded in parallel.
         var failures = new PictureException?[files.Count];
-        Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = maxThreads }, i =>
+        var toDecode = new List<(int Index, byte[] Bytes, string? Mark)>();
+        for (int i = 0; i < files.Count; i++)
         {
             try
             {
-                One(rasterizer, files[i]);
+                var bytes = PictureBytes.Read(files[i]);
+                var mark = MarkOf(rasterizer, bytes);
+                if (mark is null || !File.Exists(mark)) toDecode.Add((i, bytes, mark));
             }
             catch (PictureException e)
             {
                 failures[i] = e;
+            }
+        }
+        Parallel.ForEach(toDecode, new ParallelOptions { MaxDegreeOfParallelism = maxThreads }, d =>
+        {
+            try
+            {
+                Decode(files[d.Index], d.Bytes);
+                Passed(rasterizer, d.Mark);
+            }
+            catch (PictureException e)
+            {
+                failures[d.Index] = e;
             }
         });
         if (failures.FirstOrDefault(f => f is not null) is { } first) throw first;
@@ -36,24 +54,38 @@ public static class PictureCheck
     public static void One(PictureRasterizer rasterizer, string file)
     {
         var bytes = PictureBytes.Read(file);
-        string? passed = rasterizer.CacheDir is { } dir
+        var mark = MarkOf(rasterizer, bytes);
+        if (mark is not null && File.Exists(mark)) return;
+        Decode(file, bytes);
+        Passed(rasterizer, mark);
+    }
+
+    // The cache file whose presence says these contents passed; null without a cache.
+    private static string? MarkOf(PictureRasterizer rasterizer, byte[] bytes) =>
+        rasterizer.CacheDir is { } dir
             ? Path.Combine(dir, FormattableString.Invariant($"{PictureBytes.ContentKey(bytes)}-checked-v{CheckVersion}"))
             : null;
-        if (passed is not null && File.Exists(passed)) return;
 
-        if (PictureBytes.IsPng(bytes)) DecodePng(file, bytes);
-        else PictureRasterizer.LoadSvg(file, bytes, out _).Dispose();
-
-        if (passed is null) return;
+    private static void Passed(PictureRasterizer rasterizer, string? mark)
+    {
+        if (mark is null) return;
         try
         {
             rasterizer.MakeCacheFolder(rasterizer.CacheDir!);
-            using var _ = new FileStream(passed, PictureRasterizer.PrivateWrite(FileMode.OpenOrCreate));
+            using var _ = new FileStream(mark, PictureRasterizer.PrivateWrite(FileMode.OpenOrCreate));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            rasterizer.CacheNotWritten(passed, e);
+            rasterizer.CacheNotWritten(mark, e);
         }
+    }
+
+    // Kept out of the method above, so a start that finds every picture passed loads no drawing library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Decode(string file, byte[] bytes)
+    {
+        if (PictureBytes.IsPng(bytes)) DecodePng(file, bytes);
+        else PictureRasterizer.LoadSvg(file, bytes, out _).Dispose();
     }
 
     // Row by row, so a big picture needs one row of memory; a file cut short decodes only in part.

@@ -44,22 +44,24 @@ public static class PictureFile
         using var fs = Open(path);
         long limit = LimitFor(path);
         var data = new byte[fs.Length];
-        int n = 0;
-        while (true)
+        int n = fs.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        if (n < data.Length) return data[..n];
+        int next = fs.ReadByte();
+        if (next < 0) return data;
+        if (data.Length >= limit) throw TooBig(path, null);
+
+        // Longer than its length said: read on in pieces, up to the limit.
+        using var whole = new MemoryStream();
+        whole.Write(data);
+        whole.WriteByte((byte)next);
+        var piece = new byte[64 << 10];
+        int read;
+        while ((read = fs.Read(piece)) > 0)
         {
-            if (n == data.Length)
-            {
-                if (n >= limit)
-                {
-                    if (fs.ReadByte() < 0) return data;
-                    throw TooBig(path, null);
-                }
-                Array.Resize(ref data, (int)Math.Min(limit, Math.Max(64 << 10, data.Length * 2L)));
-            }
-            int read = fs.Read(data, n, data.Length - n);
-            if (read == 0) return n == data.Length ? data : data[..n];
-            n += read;
+            if (whole.Length + read > limit) throw TooBig(path, null);
+            whole.Write(piece, 0, read);
         }
+        return whole.ToArray();
     }
 
     private static PictureException TooBig(string path, long? size)
