@@ -66,6 +66,8 @@ public sealed class PictureFileTests : IDisposable
         Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), PictureFile.ReadAll(path));
         Assert.Equal((4, 4), PictureCatalog.Measure(path));
         Assert.Empty(PictureFile.ReadAll(Write("empty.svg", "")));
+        // A plain file that says it holds nothing may still hold something: read on to its end.
+        if (OperatingSystem.IsLinux()) Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(PictureFile.ReadAll("/proc/self/status")));
     }
 
     private string Write(string name, string text)
