@@ -55,7 +55,14 @@ public sealed class PictureRasterizer
     {
         PrivateFiles.CreateFolder(folder);
         if (OperatingSystem.IsWindows() || Interlocked.Exchange(ref _folderMadePrivate, 1) != 0) return;
-        if ((File.GetUnixFileMode(folder) & ~PrivateFiles.OwnerFolder) != 0) File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
+        try
+        {
+            if ((File.GetUnixFileMode(folder) & ~PrivateFiles.OwnerFolder) != 0) File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's folder: the pictures are still cached in it as before.
+        }
     }
 
     /// <summary>For a new file of the cache: created readable by the user alone.</summary>
@@ -289,6 +296,7 @@ public sealed class PictureRasterizer
         {
             // The pictures are the child's content: the cache is the user's alone, like the store and the album.
             MakeCacheFolder(Path.GetDirectoryName(file)!);
+            File.Delete(tmp); // a copy left by a crash goes first, so the new one gets the owner-only mode
             using (var fs = new FileStream(tmp, PrivateWrite(FileMode.Create)))
             {
                 Span<byte> head = stackalloc byte[HeaderSize];
