@@ -76,7 +76,7 @@ public static class PictureCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            rasterizer.CacheNotWritten(mark, e);
+            rasterizer.CacheNotWritten(e);
         }
     }
 

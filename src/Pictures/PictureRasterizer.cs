@@ -43,12 +43,13 @@ public sealed class PictureRasterizer
 
     private int _readWarned, _writeWarned, _folderMadePrivate;
 
-    private void WarnOnce(ref int warned, string line)
+    private void WarnOnce(ref int warned, string what, Exception e)
     {
-        if (Interlocked.Exchange(ref warned, 1) == 0) Warn?.Invoke(line + "; the pictures are made all the same (said once)");
+        if (Interlocked.Exchange(ref warned, 1) == 0)
+            Warn?.Invoke($"Picture cache {CacheDir} could not be {what} ({e.Message.TrimEnd('.')}); the pictures are made all the same (said once)");
     }
 
-    internal void CacheNotWritten(string file, Exception e) => WarnOnce(ref _writeWarned, $"Picture cache {file} could not be written: {e.Message}");
+    internal void CacheNotWritten(Exception e) => WarnOnce(ref _writeWarned, "written", e);
 
     /// <summary>Makes the cache folder (the user's alone); one left open to others by an older version is closed once.</summary>
     internal void MakeCacheFolder(string folder)
@@ -283,7 +284,7 @@ public sealed class PictureRasterizer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WarnOnce(ref _readWarned, $"Picture cache {file} could not be read: {e.Message}");
+            WarnOnce(ref _readWarned, "read", e);
             return null;
         }
     }
@@ -311,7 +312,7 @@ public sealed class PictureRasterizer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CacheNotWritten(file, e);
+            CacheNotWritten(e);
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

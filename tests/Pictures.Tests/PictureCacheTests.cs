@@ -52,7 +52,7 @@ public sealed class PictureCacheTests : IDisposable
         foreach (var p in pictures) PictureCheck.One(rasterizer, p.Path);
 
         var line = Assert.Single(said);
-        Assert.StartsWith($"Picture cache {blocked}/pictures/", line);
+        Assert.StartsWith($"Picture cache {blocked}/pictures could not be written (", line);
         Assert.Contains("(said once)", line);
     }
 }
