@@ -56,7 +56,7 @@ public sealed class PictureCheckTests : IDisposable
     {
         var file = _dir.Write("deep.svg", Nested(250));
         PictureCheck.One(new PictureRasterizer(null), file);
-        Assert.Equal(255, new PictureRasterizer(null).Rasterize(file, 40, 40)[4, 4].R > 200 ? 255 : 0);
+        Assert.InRange(new PictureRasterizer(null).Rasterize(file, 40, 40)[4, 4].R, 200, 255);
     }
 
     [Fact]
