@@ -23,6 +23,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly PictureLoader _pictures;
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = new();
     private readonly OutlineTextures _outlines = new();
+    private readonly WideDraw _wide;
+    private ScreenInfo _screen;
     private FontAtlas? _font;
     private bool _warnedMasks;
     private readonly Vector2[] _corners = new Vector2[4];
@@ -31,6 +33,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         _gpu = gpu;
         _pictures = pictures;
+        _wide = new WideDraw(gpu, pictures);
     }
 
     /// <summary>The picture tiled in the border around the game (null: a plain colour).</summary>
@@ -57,6 +60,7 @@ public sealed class RaylibRenderer : IRenderer
     public void Render(World world)
     {
         var screen = world.Screen;
+        _screen = screen;
         _gpu.BeginFrame(screen.Width, screen.Height, Backdrop);
         var vp = screen.Viewport;
         var viewport = new PixelRect((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
@@ -137,12 +141,14 @@ public sealed class RaylibRenderer : IRenderer
         Mask? mask = null;
         ScrollRect? scroll = null;
         RectTransform? rect = null;
+        WideBackdrop? wide = null;
         foreach (var c in g.Components)
         {
             if (c.IsDestroyed) continue;
             switch (c)
             {
                 case RectTransform r: rect = r; break;
+                case WideBackdrop w when w.Enabled: wide = w; break;
                 case Image i when i.Enabled: image ??= i; break;
                 case RawImage ri when ri.Enabled: raw ??= ri; break;
                 case Text tx when tx.Enabled: text ??= tx; break;
@@ -157,7 +163,8 @@ public sealed class RaylibRenderer : IRenderer
         }
         var m = local * parent;
 
-        if (image is not null && (mask is null || mask.ShowMaskGraphic)) DrawImage(image, rect, m, tint);
+        bool drawn = image is not null && wide is not null && _wide.Draw(image, wide, RectOf(image, rect), m, Multiply(image.Color, tint), _screen);
+        if (image is not null && !drawn && (mask is null || mask.ShowMaskGraphic)) DrawImage(image, rect, m, tint);
         if (raw is not null) DrawRaw(raw, rect, m, tint);
         if (text is not null) DrawText(text, rect, m, tint);
 

@@ -23,7 +23,7 @@ public static class AlbumSceneBuilder
         camera.AddComponent<HomeBtn>();
         SharedObjects.Managers(kit);
         var canvas = kit.Canvas();
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
 
         var grid = kit.Node("Cards", canvas, 0, 0, 10, 10);
         float size = AlbumSceneController.CardSize, pic = size * AlbumSceneController.PictureShare;

@@ -39,6 +39,8 @@ public static class ScenePictures
         "sponge", "star_empty", "star_full", "star_marker", "steam_puff", "tap", "tap_ripple", "target_ring",
         "temp_scale", "timer_arrow", "timer_dial", "timer_run_arrow", "toast_bg", "tomato_chunk", "tomato_piece_1",
         "tomato_piece_2", "tomato_piece_3", "towel", "wash_bg", "water_stream", "wet",
+        // What the backdrops lay beside them in a wide window.
+        "bg_intro_edge", "bg_kitchen_edge", "bg_splash_edge", "bg_station_edge", "cover_bg_edge", "delivery_bg_edge", "wash_bg_edge",
     };
 
     /// <summary>Refuses content that lacks a picture of <see cref="Names"/>, naming the folder and the picture.</summary>

@@ -37,7 +37,7 @@ public static class DeliverySceneBuilder
         var canvas = kit.Canvas();
         var menu = canvas.AddComponent<MenuManager>();
         c.canvas = canvas;
-        kit.Image("Background", canvas, "delivery_bg", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "delivery_bg", 0, 0, 1440, 1920));
         c.startPosOfDeliveryChar = kit.Node("StartPosOfDeliveryChar", canvas, CourierAt.X, CourierAt.Y, 10, 10);
         c.startPosOfCharacter = kit.Node("StartPosOfCharacter", canvas, CustomerAt.X, CustomerAt.Y, 10, 10);
 
