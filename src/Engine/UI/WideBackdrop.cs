@@ -21,18 +21,27 @@ public sealed class WideBackdrop : Component
     public Sprite? Edge { get; set; }
 
     /// <summary>
-    /// <paramref name="local"/> (the image's rectangle in its own units) grown on each side by the window's
-    /// margin round the play area, given the object's units-to-pixels matrix (no rotation). A rectangle that
-    /// covers the play area then covers the window; one that slides keeps its offset.
+    /// <paramref name="local"/> (the image's rectangle in its own units) grown, on each side where it reaches
+    /// the play area's edge, by the window's margin beyond that edge, given the object's units-to-pixels
+    /// matrix (no rotation). A rectangle that covers the play area then covers the window; one sliding in
+    /// grows only on the sides it already reaches, and one parked outside the play area does not grow at all.
     /// </summary>
     public static Rect Grow(Rect local, in Matrix3x2 toScreen, ScreenInfo screen)
     {
         var v = screen.Viewport;
-        // A pixel more where there is a margin at all, so rounding never leaves a hairline of border.
-        static float Pad(float m) => m > 0.01f ? m + 1 : 0;
-        float left = Pad(v.X), right = Pad(screen.Width - v.XMax), top = Pad(v.Y), bottom = Pad(screen.Height - v.YMax);
         float ux = MathF.Abs(toScreen.M11), uy = MathF.Abs(toScreen.M22);
         if (!(ux > 0) || !(uy > 0)) return local;
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), toScreen);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        if (x1 <= v.X || x0 >= v.XMax || y1 <= v.Y || y0 >= v.YMax) return local; // not in the play area: not shown
+        // A pixel more where there is a margin, so rounding never leaves a hairline of border.
+        const float Reach = 0.5f;
+        static float Pad(float m) => m > 0.01f ? m + 1 : 0;
+        float left = x0 <= v.X + Reach ? Pad(v.X) : 0;
+        float right = x1 >= v.XMax - Reach ? Pad(screen.Width - v.XMax) : 0;
+        float top = y0 <= v.Y + Reach ? Pad(v.Y) : 0;
+        float bottom = y1 >= v.YMax - Reach ? Pad(screen.Height - v.YMax) : 0;
         float low = toScreen.M11 > 0 ? left : right, high = toScreen.M11 > 0 ? right : left;
         float under = toScreen.M22 > 0 ? top : bottom, over = toScreen.M22 > 0 ? bottom : top;
         return new Rect(local.X - low / ux, local.Y - under / uy, local.Width + (low + high) / ux, local.Height + (under + over) / uy);

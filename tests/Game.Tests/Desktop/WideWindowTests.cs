@@ -146,4 +146,25 @@ public sealed class WideWindowTests
         var fit = ScreenInfo.For(900, 1200);
         Assert.Equal(playArea, WideBackdrop.Grow(playArea, toScreen, fit));
     }
+
+    [Theory]
+    [InlineData(720, 1600)]
+    [InlineData(2560, 1080)]
+    public void A_rectangle_parked_off_the_play_area_stays_unseen_and_one_sliding_in_grows_only_where_it_reaches(int width, int height)
+    {
+        var screen = ScreenInfo.For(width, height);
+        var v = screen.Viewport;
+        float k = v.Height / 1920f;
+        var toScreen = new Matrix3x2(k, 0, 0, -k, v.X + v.Width / 2, v.Y + v.Height / 2);
+        float w = v.Width / k;
+        // Parked above, as the cover is between its slides: it does not reach into the margin above the play area.
+        var parked = new Rect(-w / 2, 2100 - 960, w, 1920);
+        Assert.Equal(parked, WideBackdrop.Grow(parked, toScreen, screen));
+        // Half way down: it grows up and to the sides, not down past its own lower edge.
+        var sliding = new Rect(-w / 2, 0, w, 1920);
+        var grown = WideBackdrop.Grow(sliding, toScreen, screen);
+        Assert.Equal(sliding.Y, grown.Y);
+        Assert.True(grown.YMax > sliding.YMax || v.Y == 0);
+        Assert.True(grown.X < sliding.X || v.X == 0);
+    }
 }
