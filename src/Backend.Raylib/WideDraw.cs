@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Backend.Raylib;
@@ -50,21 +51,24 @@ internal sealed class WideDraw
         }
         else
         {
-            var edge = wide.Edge;
-            if (_pictures.Get(edge.Texture) is { } tile && edge.Rect.Height > 0)
-            {
-                // Pieces as tall as the image, laid out from its edges: their width in local units.
-                float tw = r.Height * edge.Rect.Width / edge.Rect.Height;
-                if (tw > 0.01f)
-                {
-                    for (float x = r.X - tw; x + tw > g.X; x -= tw) Column(tile, edge.Rect, x, tw, r, g, m, color, ends: false);
-                    for (float x = r.XMax; x < g.XMax; x += tw) Column(tile, edge.Rect, x, tw, r, g, m, color, ends: false);
-                }
-            }
+            // Pieces as tall as the image, laid out from its edges.
+            var left = wide.LeftEdge ?? wide.Edge;
+            if (Piece(left, r.Height) is { } lp)
+                for (float x = r.X - lp.Width; x + lp.Width > g.X; x -= lp.Width) Column(lp.Picture, left.Rect, x, lp.Width, r, g, m, color, ends: false);
+            if (Piece(wide.Edge, r.Height) is { } rp)
+                for (float x = r.XMax; x < g.XMax; x += rp.Width) Column(rp.Picture, wide.Edge.Rect, x, rp.Width, r, g, m, color, ends: false);
             if (pic is not null) Column(pic, sprite!.Rect, r.X, r.Width, r, g, m, color, ends: true);
         }
         _gpu.PopClip();
         return whole;
+    }
+
+    // An edge piece's picture (null while it loads) and its width in local units at the image's height.
+    private (GpuPicture Picture, float Width)? Piece(Sprite edge, float height)
+    {
+        if (_pictures.Get(edge.Texture) is not { } tile || edge.Rect.Height <= 0) return null;
+        float width = height * edge.Rect.Width / edge.Rect.Height;
+        return width > 0.01f ? (tile, width) : null;
     }
 
     // A column of the picture over the image's height, with its top row drawn on up to the grown top and its

@@ -21,6 +21,12 @@ public sealed class WideBackdrop : Component
     public Sprite? Edge { get; set; }
 
     /// <summary>
+    /// The piece laid on the left instead, for a backdrop whose two sides differ and whose edge pieces carry
+    /// its own drawing on (a gradient, rays) rather than a repeating pattern. Null: <see cref="Edge"/> on both sides.
+    /// </summary>
+    public Sprite? LeftEdge { get; set; }
+
+    /// <summary>
     /// <paramref name="local"/> (the image's rectangle in its own units) grown, on each side where it reaches
     /// the play area's edge, by the window's margin beyond that edge, given the object's units-to-pixels
     /// matrix (no rotation). A rectangle that covers the play area then covers the window; one sliding in

@@ -21,13 +21,22 @@ public static class WideBackdrops
         ["cover_bg"] = "cover_bg_edge",
     };
 
+    /// <summary>Backdrops whose sides differ (their edge pictures carry their own rays on), with the picture laid on their left.</summary>
+    public static readonly IReadOnlyDictionary<string, string> LeftEdges = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["bg_intro"] = "bg_intro_edge_left",
+        ["bg_splash"] = "bg_splash_edge_left",
+    };
+
     /// <summary>Lets a scene's backdrop (one of <see cref="Edges"/>) go on to the window's edges.</summary>
     public static Image Widen(SceneKit kit, Image backdrop)
     {
         var name = backdrop.Sprite?.Name ?? "";
         if (!Edges.TryGetValue(name, out var edge))
             throw new InvalidOperationException($"the backdrop '{name}' has no edge picture in {nameof(WideBackdrops)}.{nameof(Edges)}");
-        backdrop.GameObject.AddComponent<WideBackdrop>().Edge = kit.Picture(edge);
+        var wide = backdrop.GameObject.AddComponent<WideBackdrop>();
+        wide.Edge = kit.Picture(edge);
+        if (LeftEdges.TryGetValue(name, out var left)) wide.LeftEdge = kit.Picture(left);
         return backdrop;
     }
 

@@ -11,7 +11,7 @@ public static class IntroSceneBuilder
     public const string Name = "Intro";
 
     /// <summary>The pictures this scene needs before its first frame.</summary>
-    public static readonly string[] Pictures = { "bg_intro", "bg_intro_edge", "intro_pizza", "sparkle", "border_tile" };
+    public static readonly string[] Pictures = { "bg_intro", "bg_intro_edge", "bg_intro_edge_left", "intro_pizza", "sparkle", "border_tile" };
 
     /// <summary>
     /// The plain colour the window shows from its first frame until this scene's pictures are ready: the
