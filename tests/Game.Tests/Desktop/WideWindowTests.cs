@@ -44,7 +44,9 @@ public sealed class WideWindowTests
         var backdrop = g.Host.Object(path);
         var edge = backdrop.GetComponent<WideBackdrop>()?.Edge;
         Assert.NotNull(edge);
-        Assert.Equal(WideBackdrops.Edges[backdrop.GetComponent<Image>()!.Sprite!.Name], edge!.Name);
+        var picture = backdrop.GetComponent<Image>()!.Sprite!.Name;
+        Assert.Equal(WideBackdrops.Edges[picture], edge!.Name);
+        Assert.Equal(WideBackdrops.LeftEdges.GetValueOrDefault(picture), backdrop.GetComponent<WideBackdrop>()!.LeftEdge?.Name);
         AssertCoversWindow(g.World, backdrop);
     }
 
