@@ -49,7 +49,7 @@ public sealed class Session : IDisposable
         var o = AppOptions.Parse(args);
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
-        if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        if (!o.Headless && EarlyWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
         StartupTimeline.Mark("command line read");
         return new CheckedCommandLine(o, script);
     }
@@ -88,7 +88,7 @@ public sealed class Session : IDisposable
         var font = CheckedFont.Load(FontPath(o));
         StartupTimeline.Mark("font read and checked");
         // Its glyphs are made on a worker while the window opens.
-        if (!o.Headless) RaylibWindow.PreloadFont(font);
+        if (!o.Headless) EarlyWindow.PreloadFont(font);
         return font;
     }
 
