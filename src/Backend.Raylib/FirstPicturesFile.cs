@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Pictures;
@@ -26,14 +27,19 @@ public static class FirstPicturesFile
         try
         {
             var info = new FileInfo(file);
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
             // A pipe or a device shows no length: never opened, as reading it could wait for ever.
             if (!info.Exists || info.Length == 0 || info.Length > MaxBytes) return list;
             var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(picturesFolder)) + Path.DirectorySeparatorChar;
             var seen = new HashSet<PictureRequest>();
-            foreach (var line in File.ReadLines(file).Take(MaxLines))
+            var bytes = new byte[info.Length];
+            int length;
+            using (var stream = info.OpenRead()) length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            foreach (var line in System.Text.Encoding.UTF8.GetString(bytes, 0, length).Split('\n').Take(MaxLines))
             {
-                var parts = line.Split('\t');
-                if (parts.Length != 3 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)) continue;
+                var parts = line.TrimEnd('\r').Split('\t');
+                if (parts.Length != 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) continue;
                 var request = new PictureRequest(parts[2], w, h);
                 if (seen.Add(request) && Fits(request, folder, maxScale)) list.Add(request);
             }
@@ -52,7 +58,7 @@ public static class FirstPicturesFile
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var tmp = file + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllLines(tmp, requests.Select(r => $"{r.Width}\t{r.Height}\t{r.Path}"));
+            File.WriteAllLines(tmp, requests.Select(r => FormattableString.Invariant($"{r.Width}\t{r.Height}\t{r.Path}")));
             File.Move(tmp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
