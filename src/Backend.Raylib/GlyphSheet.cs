@@ -110,18 +110,23 @@ internal sealed class GlyphSheet
             }
         }
 
-        // White with coverage in alpha: premultiplied, every channel is the coverage.
-        var coverage = sheet.GetPixelSpan();
-        int rowBytes = sheet.RowBytes;
-        var rgba = new byte[SheetWidth * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            var row = coverage.Slice(y * rowBytes, SheetWidth);
-            int o = y * SheetWidth * 4;
-            for (int x = 0; x < SheetWidth; x++, o += 4)
-                rgba[o] = rgba[o + 1] = rgba[o + 2] = rgba[o + 3] = row[x];
-        }
+        var rgba = WhiteWithCoverage(sheet.GetPixelSpan(), sheet.RowBytes, SheetWidth, height);
         var (pixels, levels) = MipLevels.Chain(rgba, SheetWidth, height);
         return new GlyphSheet(new GlyphTable(glyphs, Size), pixels, SheetWidth, height, levels);
+    }
+
+    // White with coverage in alpha: premultiplied, every channel is the coverage.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] WhiteWithCoverage(ReadOnlySpan<byte> coverage, int rowBytes, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            var row = coverage.Slice(y * rowBytes, width);
+            int o = y * width * 4;
+            for (int x = 0; x < width; x++, o += 4)
+                rgba[o] = rgba[o + 1] = rgba[o + 2] = rgba[o + 3] = row[x];
+        }
+        return rgba;
     }
 }
