@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Backend.Raylib;
 
 /// <summary>
-/// The game's characters rasterised by Skia at <see cref="BaseSize"/> pixels a line and packed on one sheet:
+/// The game's characters rasterised by Skia at <see cref="Size"/> pixels a line and packed on one sheet:
 /// glyph places and metrics, and the sheet's pixels (premultiplied RGBA white, every mipmap level) ready to
 /// upload. CPU only, any thread.
 /// </summary>
