@@ -69,7 +69,7 @@ public static class FirstPicturesFile
 
     private static bool Fits(PictureRequest r, string folder, float maxScale)
     {
-        if (r.Width < 1 || r.Height < 1 || !Path.IsPathFullyQualified(r.Path)) return false;
+        if (r.Width < 1 || r.Height < 1 || r.Path.Contains('\0') || !Path.IsPathFullyQualified(r.Path)) return false;
         var path = Path.GetFullPath(r.Path);
         if (path != r.Path || !path.StartsWith(folder, StringComparison.Ordinal)) return false;
         if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return false;

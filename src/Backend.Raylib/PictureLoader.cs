@@ -87,10 +87,11 @@ public sealed class PictureLoader : IDisposable
     /// Starts making pictures expected to be asked for by <see cref="PrepareNow"/> (say, the ones the first
     /// scene needed last time), before the game has said which they are. Failures are left to PrepareNow.
     /// </summary>
-    public void Prefetch(IReadOnlyList<PictureRequest> requests)
+    public void Prefetch(Func<IReadOnlyList<PictureRequest>> list)
     {
         _prefetch = Task.Run(() =>
         {
+            var requests = list(); // read on the worker too: each line's picture is looked at
             var made = new System.Collections.Concurrent.ConcurrentDictionary<PictureRequest, PreparedPicture>();
             _rasterizer.RasterizeEach(requests, (r, image) =>
             {

@@ -134,7 +134,8 @@ public sealed class Session : IDisposable
 
         // The pictures the first scene needed last time are made while the game sets up.
         _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
-        _loader.Prefetch(FirstPicturesFile.Read(FirstPicturesList, Path.Combine(_o.Content, "pictures"), PictureScale.Max));
+        var pictures = Path.Combine(_o.Content, "pictures");
+        _loader.Prefetch(() => FirstPicturesFile.Read(FirstPicturesList, pictures, PictureScale.Max));
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);

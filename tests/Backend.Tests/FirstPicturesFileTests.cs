@@ -40,6 +40,7 @@ public sealed class FirstPicturesFileTests : IDisposable
         { "a relative path", "200\t100\tui/wide.svg" },
         { "a file that is not a picture", "20\t20\t{pictures}/notes.txt" },
         { "a picture that is not there", "200\t100\t{pictures}/gone.svg" },
+        { "a path no file can have", "200\t100\t{pictures}/ui/wide.svg\0" },
         { "a line cut short", "200\t100" },
         { "words", "wide\thigh\t{wide}" },
     };
