@@ -12,8 +12,8 @@ namespace Backend.Raylib;
 /// A picture that is not ready yet is simply not drawn. Small pictures share atlas pages for good; bigger
 /// ones are only made into the picture cache, get a texture of their own when a scene shows them and give
 /// it back when no frame has drawn them for a while, so only the pictures of the scene at hand take memory.
-/// Painted (readable) textures are <see cref="PaintedTextures"/>'; the first scene's list for the next start
-/// is the <see cref="FirstPicturesFile"/>.
+/// Painted (readable) textures are handed to <see cref="PaintedTextures"/>; the list of the first scene's
+/// pictures kept for the next start is the <see cref="FirstPicturesFile"/>.
 /// </summary>
 public sealed class PictureLoader : IDisposable
 {

@@ -11,8 +11,8 @@ namespace Backend.Raylib;
 
 /// <summary>
 /// The desktop window and its frame loop: a portrait, resizable window (F11 toggles full screen), input
-/// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. All window
-/// calls to Raylib live here.
+/// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. Its start
+/// before the game is ready is the <see cref="EarlyWindow"/>'s; every other window call to Raylib lives here.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
