@@ -23,7 +23,7 @@ public static class PortraitUi
     // units, from its top): the head with a little of the shoulders, turning and nodding at the neck.
     private const float WindowSize = Size * 0.78f;
     private const float WindowY = Size * 0.01f; // the frame's circle sits a little above its picture's middle
-    private const float ShownTop = 70f, ShownBottom = 510f, NeckAt = 400f;
+    private const float ShownTop = 45f, ShownBottom = 535f, NeckAt = 410f;
     private const float Scale = WindowSize / (ShownBottom - ShownTop);
     private const float ShownMiddle = (ShownTop + ShownBottom) / 2;
 
