@@ -317,6 +317,11 @@ public class CustomerPortraitTests
         p.GameObject.SetActive(false);
         Assert.Equal(hits, points.Select(s => g.World.Pointer.Raycast(s)).ToList());
         p.GameObject.SetActive(true);
+        // Something under it that takes a press gets the press.
+        var background = g.World.Find("Canvas/Background")!;
+        background.GetComponent<Image>()!.RaycastTarget = true;
+        Assert.All(points, s => Assert.Same(background, g.World.Pointer.Raycast(s)));
+        background.GetComponent<Image>()!.RaycastTarget = false;
 
         var log = g.World.Log.Lines.Count;
         var before = (p.Nods, p.Tilts);
