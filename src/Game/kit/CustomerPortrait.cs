@@ -78,39 +78,39 @@ public sealed class CustomerPortrait : Component
             return;
         }
 
-        // Each new thing on the pizza is asked for (true) or not (false); a frame with both tilts.
-        bool? asked = null;
-        void Saw(bool wanted) => asked = (asked ?? true) && wanted;
-
-        if (made.DoughChoices != _doughs) Saw(made.dough is { } d && order.dough is { } o && d.name == o.name);
-        if (made.ShapeChoices != _shapes) Saw(made.shape == order.shape);
-        if (made.putSauceOnPizza && !_sauce) Saw(order.putSauceOnPizza);
-        NewItems(made.toppings, _toppings, order.toppings, t => t.name, Saw);
-        NewItems(made.cheeses, _cheeses, order.cheeses, c => c.name, Saw);
-        NewItems(made.seasoning, _seasonings, order.seasoning, s => s.name, Saw);
+        // Each new thing on the pizza is asked for or not; a frame with both tilts.
+        var seen = Seen.Nothing;
+        if (made.DoughChoices != _doughs) Saw(ref seen, made.dough is { } d && order.dough is { } o && d.name == o.name);
+        if (made.ShapeChoices != _shapes) Saw(ref seen, made.shape == order.shape);
+        if (made.putSauceOnPizza && !_sauce) Saw(ref seen, order.putSauceOnPizza);
+        for (int i = _toppings; i < made.toppings.Count; i++) Saw(ref seen, InOrder(order.toppings, made.toppings[i].name, t => t.name));
+        for (int i = _cheeses; i < made.cheeses.Count; i++) Saw(ref seen, InOrder(order.cheeses, made.cheeses[i].name, c => c.name));
+        for (int i = _seasonings; i < made.seasoning.Count; i++) Saw(ref seen, InOrder(order.seasoning, made.seasoning[i].name, s => s.name));
         if (made.Bakes != _bakes)
         {
             _hardBakeDue = -1f;
             // A light bake on the way to the hard one the order wants is not judged yet.
             if (made.bakedOption == BakedOption.light && order.bakedOption == BakedOption.hard) _hardBakeDue = HardBakeWait;
-            else Saw(made.bakedOption == order.bakedOption);
+            else Saw(ref seen, made.bakedOption == order.bakedOption);
         }
         Remember(made);
 
-        if (Due(ref _hardBakeDue) && made.bakedOption != order.bakedOption) Saw(false);
-        if (Due(ref _noSauceDue) && !made.putSauceOnPizza) Saw(true);
+        if (Due(ref _hardBakeDue) && made.bakedOption != order.bakedOption) Saw(ref seen, false);
+        if (Due(ref _noSauceDue) && !made.putSauceOnPizza) Saw(ref seen, true);
 
-        if (asked == true) React(Nod);
-        else if (asked == false) React(Tilt);
+        if (seen == Seen.Asked) React(Nod);
+        else if (seen == Seen.NotAsked) React(Tilt);
     }
 
-    private static void NewItems<T>(List<T> made, int seen, List<T> ordered, Func<T, string> name, Action<bool> saw)
+    private enum Seen { Nothing, Asked, NotAsked }
+
+    private static void Saw(ref Seen seen, bool asked) => seen = !asked || seen == Seen.NotAsked ? Seen.NotAsked : Seen.Asked;
+
+    private static bool InOrder<T>(List<T> ordered, string made, Func<T, string> name)
     {
-        for (int i = seen; i < made.Count; i++)
-        {
-            string n = name(made[i]);
-            saw(ordered.Exists(o => name(o) == n));
-        }
+        foreach (var o in ordered)
+            if (name(o) == made) return true;
+        return false;
     }
 
     private bool Due(ref float left)
