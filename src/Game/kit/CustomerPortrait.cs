@@ -9,7 +9,7 @@ using Game.Shell;
 namespace Game.Kit;
 
 /// <summary>
-/// The customer of this order, small in a corner of a station, watching the pizza being made: a happy nod
+/// The customer of this order, small in the top bar of a station, watching the pizza being made: a happy nod
 /// (and a little "mm-hm") when something the order asks for goes on it, a curious tilt at something it did
 /// not ask for. It only reads the made pizza and the order, and it never catches the pointer.
 /// </summary>
