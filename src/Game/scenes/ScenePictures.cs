@@ -39,6 +39,7 @@ public static class ScenePictures
         "sponge", "star_empty", "star_full", "star_marker", "steam_puff", "tap", "tap_ripple", "target_ring",
         "temp_scale", "timer_arrow", "timer_dial", "timer_run_arrow", "toast_bg", "tomato_chunk", "tomato_piece_1",
         "tomato_piece_2", "tomato_piece_3", "towel", "wash_bg", "water_stream", "wet",
+        "portrait_frame", "portrait_ring",
     };
 
     /// <summary>Refuses content that lacks a picture of <see cref="Names"/>, naming the folder and the picture.</summary>

@@ -69,6 +69,7 @@ public static class CheeseToppingSceneBuilder
         kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: c.back);
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
         SharedObjects.Cover(kit);

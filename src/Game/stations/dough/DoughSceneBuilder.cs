@@ -69,6 +69,7 @@ public static class DoughSceneBuilder
             menu.ShowHomeDialog();
         });
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }

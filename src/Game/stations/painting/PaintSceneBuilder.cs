@@ -90,6 +90,7 @@ public static class PaintSceneBuilder
 
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
