@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Painting;
+using Engine.Rendering;
 using Game.Core;
 using Game.Platform;
 using Game.Stations.Painting;
@@ -185,5 +186,77 @@ public class PaintingTests
         GameMenager.instance!.orderedPizza = new Pizza { putSauceOnPizza = sauce };
         var move = new Game.Autoplay.PaintWithSaucePlayer().Next(new Game.Autoplay.AutoContext(g.World));
         Assert.Equal(firstMove, move?.Label);
+    }
+
+    public enum Over { HomeQuestion, HomeQuestionNo, OrderBook }
+
+    [Theory]
+    [InlineData(Over.HomeQuestion)]
+    [InlineData(Over.HomeQuestionNo)]
+    [InlineData(Over.OrderBook)]
+    public void A_tap_on_a_pop_up_lying_over_the_dough_paints_nothing_and_gives_no_sauce(Over over)
+    {
+        var (g, c, _) = Station();
+        g.Host.Tap("SauceBtn"); // painting is on: a finger on the dough would paint
+        var surface = c.CanvasMachine!.GetComponent<PaintSurface>()!;
+        g.Host.Tap(over == Over.OrderBook ? "RecipeBtn" : "HomeBtn");
+        g.Host.StepSeconds(0.6f);
+        var dough = Flat(c.picturePaint!.Transform.Position);
+        var at = over switch
+        {
+            Over.HomeQuestion => dough + new Vector2(0, 0.9f), // the question's body, clear of its buttons
+            Over.HomeQuestionNo => At(g.Host.Object("Canvas/PopUps/PopUpBackToHome/AnimationHolder/Body/NoBtn")),
+            _ => At(g.Host.Object("OrderBook")),
+        };
+        Assert.NotNull(surface.ToTexture(g.Host.ToScreen(at))); // the point lies over the dough
+        g.World.Log.Clear();
+
+        g.Host.Press(at);
+        g.Host.Step();
+        g.Host.MoveAlong(Enumerable.Range(1, 6).Select(k => at + new Vector2(k * 0.01f, 0))); // a finger wobbles a little
+        g.Host.Release(at + new Vector2(0.06f, 0));
+        g.Host.StepSeconds(0.6f);
+        Assert.False(GameMenager.instance!.pizza.putSauceOnPizza);
+        Assert.False(g.Logged("Stavljen sos"));
+        Assert.Equal(0, surface.StrokeCount);
+    }
+
+    [Fact]
+    public void A_stroke_in_a_gap_of_the_shape_paints_nothing_and_counts_nothing_and_one_on_the_dough_does()
+    {
+        var g = GameHarness.AtStation(PaintSceneBuilder.Name, g =>
+        {
+            g.ShapedDough(g.Content.Catalogues.doughs.testa[1], Shapes.star);
+            // A mask whose right half is a gap, as between the points of a star.
+            var tex = new ReadableTexture("half_mask", 64, 64);
+            for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 32; x++) tex.SetPixel(x, y, Engine.Maths.Color.White);
+            GameMenager.instance!.mask = Sprite.Whole("half_mask", tex);
+        });
+        var c = g.World.MainCamera!.GetComponent<PaintSauceSceneController>()!;
+        g.Host.Tap("SauceBtn");
+        var surface = c.CanvasMachine!.GetComponent<PaintSurface>()!;
+        surface.Pattern = null; // plain grey, so that what is painted shows in the pixels here
+        var before = (byte[])surface.Texture!.Pixels.Clone();
+        var dough = Flat(c.picturePaint!.Transform.Position);
+        void Stroke(Vector2 from)
+        {
+            g.Host.Press(from);
+            g.Host.Step();
+            g.Host.MoveAlong(Enumerable.Range(1, 6).Select(k => from + new Vector2(0, k * 0.02f)));
+            g.Host.Release(from + new Vector2(0, 0.12f));
+            g.Host.Step(2);
+        }
+
+        Stroke(dough + new Vector2(1f, 0));
+        Assert.Equal(before, surface.Texture.Pixels);
+        Assert.Equal(0, surface.StrokeCount);
+        Assert.False(GameMenager.instance!.pizza.putSauceOnPizza);
+        Assert.False(g.Logged("Stavljen sos"));
+
+        Stroke(dough - new Vector2(1f, 0));
+        Assert.NotEqual(before, surface.Texture.Pixels);
+        Assert.Equal(1, surface.StrokeCount);
+        Assert.True(GameMenager.instance.pizza.putSauceOnPizza);
     }
 }

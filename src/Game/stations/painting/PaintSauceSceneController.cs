@@ -86,7 +86,9 @@ public sealed class PaintSauceSceneController : Component
         }
         var raw = CanvasMachine?.GetComponent<RawImage>();
         if (raw is not null) raw.Texture = tex2;
-        if (CanvasMachine?.Transform.Parent?.GameObject.GetComponent<Image>() is { } mask) mask.Sprite = gm?.mask;
+        var mask = CanvasMachine?.Transform.Parent?.GameObject.GetComponent<Image>();
+        if (mask is not null) mask.Sprite = gm?.mask;
+        if (CanvasMachine?.GetComponent<Engine.Painting.PaintSurface>() is { } surface) surface.TakesPointerAt = new PaintTouch(World, mask).TakesPointerAt;
         var colour = gm?.pizza.dough?.color ?? Engine.Maths.Color.White;
         if (raw is not null) raw.Color = colour;
         if (CanvasMachine?.Transform.Parent?.Parent?.GameObject.GetComponent<Image>() is { } tinted) tinted.Color = colour;
