@@ -259,4 +259,47 @@ public class PaintingTests
         Assert.Equal(1, surface.StrokeCount);
         Assert.True(GameMenager.instance.pizza.putSauceOnPizza);
     }
+
+    [Fact]
+    public void With_adverts_on_the_painting_hint_shows_seven_seconds_after_the_advert_on_the_way_is_closed()
+    {
+        var g = GameHarness.AtStation(Game.Stations.Sauce.SauceSceneCotroller.SceneName,
+            g => g.ShapedDough(g.Content.Catalogues.doughs.testa[1], Shapes.star));
+        g.LoadAdverts();
+        g.World.Find("Canvas")!.GetComponent<Game.Shell.MenuManager>()!.GoToNext();
+        Assert.True(g.Host.RunUntil(() => g.Scene == PaintSceneBuilder.Name, 5f));
+        var card = g.World.Find("AdsManager/InterstitialCard")!.GetComponent<AdCard>()!;
+        Assert.True(card.IsShowing); // the advert that came on the way lies over the station
+        g.Host.StepSeconds(8f); // a child looks at it for a while
+        g.Host.Tap("AdsManager/InterstitialCard/Card/CloseBtn");
+        g.Host.Step();
+        Assert.False(card.IsShowing);
+
+        var hint = g.World.MainCamera!.GetComponent<PaintSauceSceneController>()!.tutorial!;
+        var anim = hint.GetComponent<Engine.Animation.Animator>()!;
+        g.Host.StepSeconds(6.8f);
+        Assert.NotEqual("PaintTutorial", anim.CurrentState);
+        g.Host.StepSeconds(0.4f);
+        Assert.Equal("PaintTutorial", anim.CurrentState);
+        Assert.True(hint.GetComponent<Engine.UI.Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void Touches_on_the_home_question_are_not_touches_of_the_station_and_the_hint_counts_from_its_close()
+    {
+        var (g, c, _) = Station();
+        g.Host.StepSeconds(2f);
+        g.Host.Tap("HomeBtn");
+        g.Host.StepSeconds(1f);
+        g.Host.Tap(At(g.Host.Object("Canvas/PopUps/PopUpBackToHome/AnimationHolder/Body")) + new Vector2(1.1f, 0.2f)); // on the question, beside its picture
+        g.Host.StepSeconds(5f);
+        g.Host.Tap("Canvas/PopUps/PopUpBackToHome/AnimationHolder/Body/NoBtn");
+        g.Host.Step();
+
+        var anim = c.tutorial!.GetComponent<Engine.Animation.Animator>()!;
+        g.Host.StepSeconds(6.8f);
+        Assert.NotEqual("PaintTutorial", anim.CurrentState);
+        g.Host.StepSeconds(0.4f);
+        Assert.Equal("PaintTutorial", anim.CurrentState);
+    }
 }

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 using Game.Platform;
+using Game.Scenes;
 using Game.Shell;
 using Game.Stations.Sauce;
 using Game.Tutorials;
@@ -35,6 +36,7 @@ public sealed class PaintSauceSceneController : Component
     public List<Sprite> shapeEdges = new();
 
     private bool alreadyLoaded;
+    private bool _touchOnCover;
 
     /// <summary>The brush was set up in this visit (by the sauce button or the bowl's first movement, whichever came first).</summary>
     public bool BrushReady { get; private set; }
@@ -62,7 +64,14 @@ public sealed class PaintSauceSceneController : Component
 
     protected override void Update()
     {
-        if (!Input.AnyKey) return;
+        // A touch that began on an advert or a pop-up (the tap that closes it, too) is not a touch of the station.
+        if (!Input.AnyKey)
+        {
+            _touchOnCover = false;
+            return;
+        }
+        if (StationCovers.AnyShown(World)) _touchOnCover = true;
+        if (_touchOnCover) return;
         if (Hint is { } hint) hint.counter = 0;
         if (tutorial?.GetComponent<Image>() is { } hand) hand.Enabled = false;
     }
