@@ -302,4 +302,46 @@ public class PaintingTests
         g.Host.StepSeconds(0.4f);
         Assert.Equal("PaintTutorial", anim.CurrentState);
     }
+
+    [Fact]
+    public void The_sauce_button_makes_the_bowl_glow_and_a_hand_point_at_it_while_the_bowl_stays_put()
+    {
+        var (g, c, bowl) = Station();
+        var cue = bowl.GetComponent<BowlCue>()!;
+        var rest = bowl.Transform.Position;
+        Assert.False(cue.glow!.Enabled);
+        Assert.False(cue.hand!.Enabled);
+        g.Host.Tap("SauceBtn");
+        g.Host.StepSeconds(0.5f);
+        Assert.True(cue.glow.Enabled && cue.glow.IsActiveAndEnabled);
+        Assert.True(cue.hand.Enabled && cue.hand.IsActiveAndEnabled);
+        Assert.False(cue.glow.RaycastTarget || cue.hand.RaycastTarget);
+        Assert.Equal(rest, bowl.Transform.Position);
+        Assert.Equal(0f, bowl.Transform.LocalRotation);
+        // The cue is no obstacle: the bowl is taken through it.
+        Assert.Same(bowl.Transform.Find("Picture")!.GameObject, g.World.Pointer.Raycast(g.Host.ScreenPointOf(Grab(bowl))));
+
+        // Picking the bowl up ends it.
+        var from = At(Grab(bowl));
+        g.Host.Press(from);
+        g.Host.Step();
+        g.Host.Move(from + new Vector2(0.3f, -0.3f));
+        g.Host.Step();
+        Assert.False(cue.glow.Enabled);
+        Assert.False(cue.hand.Enabled);
+        g.Host.Release(from + new Vector2(0.3f, -0.3f));
+        g.Host.Step();
+    }
+
+    [Fact]
+    public void Left_alone_the_sauce_buttons_cue_ends_after_a_few_seconds()
+    {
+        var (g, _, bowl) = Station();
+        var cue = bowl.GetComponent<BowlCue>()!;
+        g.Host.Tap("SauceBtn");
+        g.Host.StepSeconds(BowlCue.Seconds - 0.5f);
+        Assert.True(cue.Showing);
+        g.Host.StepSeconds(1f);
+        Assert.False(cue.Showing || cue.glow!.Enabled || cue.hand!.Enabled);
+    }
 }

@@ -31,6 +31,9 @@ public sealed class PaintSauceSceneController : Component
     public bool btnPaintPressed;
     public GameObject? btnSauce;
 
+    /// <summary>The glow and the hand that answer the sauce button at the bowl.</summary>
+    public BowlCue? bowlCue;
+
     /// <summary>The crust's edge drawn over the painting, one picture per shape (in the order of <see cref="Shapes"/>, from circle).</summary>
     public Image? shapeEdge;
     public List<Sprite> shapeEdges = new();
@@ -116,6 +119,7 @@ public sealed class PaintSauceSceneController : Component
         if (btnSauce?.GetComponent<Button>() is { } button) button.Enabled = false;
         Log.Info("PREESSED");
         SetUpBrush();
+        bowlCue?.Play(); // the child sees what the button did: the bowl is what to take now
     }
 
     /// <summary>Sets the sauce brush up once a visit, whichever way painting was switched on.</summary>
