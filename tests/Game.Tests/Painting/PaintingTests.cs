@@ -344,4 +344,43 @@ public class PaintingTests
         g.Host.StepSeconds(1f);
         Assert.False(cue.Showing || cue.glow!.Enabled || cue.hand!.Enabled);
     }
+
+    [Fact]
+    public void The_brush_is_a_fingertip_a_tenth_of_the_pizza_so_ten_strokes_across_cover_the_dough()
+    {
+        var (g, c, _) = Station();
+        g.Host.Tap("SauceBtn");
+        var surface = c.CanvasMachine!.GetComponent<PaintSurface>()!;
+        surface.Pattern = null; // plain grey, so that what is painted shows in the pixels here
+        var tex = surface.Texture!;
+        Assert.Equal(TexturePaintKit.PaintedSide, tex.Width);
+        Assert.Equal(TexturePaintKit.SauceBrushRadius, surface.BrushRadius);
+        Assert.Equal(0.1f, 2 * surface.BrushRadius / tex.Width, 3);
+
+        var dough = Flat(c.picturePaint!.Transform.Position);
+        float half = PaintSceneBuilder.DoughSize / 2 / 192f; // world units
+        for (int k = 0; k < 10; k++)
+        {
+            float y = -half + (k + 0.5f) * 2 * half / 10;
+            var from = dough + new Vector2(-half, y);
+            g.Host.Press(from);
+            g.Host.Step();
+            g.Host.MoveAlong(Enumerable.Range(1, 40).Select(i => dough + new Vector2(-half + i * 2 * half / 40, y)));
+            g.Host.Release(dough + new Vector2(half, y));
+            g.Host.Step(2);
+        }
+        Assert.Equal(10, surface.StrokeCount);
+        // Every pixel of the round dough (all but its rim) took sauce.
+        int inside = 0, painted = 0;
+        float r = tex.Width * 0.45f;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+            {
+                float dx = x + 0.5f - tex.Width / 2f, dy = y + 0.5f - tex.Height / 2f;
+                if (dx * dx + dy * dy > r * r) continue;
+                inside++;
+                if (tex.GetPixel(x, y).A > 0.5f) painted++;
+            }
+        Assert.True(painted >= inside * 0.99, $"{painted} of {inside} pixels painted");
+    }
 }

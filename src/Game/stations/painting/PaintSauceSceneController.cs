@@ -87,8 +87,8 @@ public sealed class PaintSauceSceneController : Component
         if (picturePaint?.GetComponent<Image>() is { } dough) dough.Sprite = shape;
         if (shape is not null)
         {
-            // One read of the picture's pixels serves both copies: they are the same pixels.
-            tex = TexturePaintKit.SpriteToTexture(World, shape);
+            // One read of the picture's pixels, made the painting size, serves both copies: they are the same pixels.
+            tex = TexturePaintKit.PaintingCopy(World, shape);
             tex2 = tex.Copy(shape.Name + " (to paint)");
         }
         if (paintController is not null)
