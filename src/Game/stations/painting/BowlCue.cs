@@ -60,7 +60,7 @@ public sealed class BowlCue : Component, IBeginDragHandler
         float beat = 0.5f - 0.5f * MathF.Cos(_phase * MathF.PI * 2f / 0.9f); // 0..1, a beat under a second
         if (glow is not null)
         {
-            glow.Color = glow.Color.WithAlpha(0.45f + 0.55f * beat);
+            glow.Color = glow.Color.WithAlpha(0.65f + 0.35f * beat);
             float s = 1f + 0.12f * beat;
             glow.Transform.LocalScale = new Vector3(s, s, 1f);
         }
