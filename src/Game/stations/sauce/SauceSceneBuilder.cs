@@ -48,7 +48,8 @@ public static class SauceSceneBuilder
         2 => new Vector2(340, -330),
         _ => new Vector2((i - 4) * 340, -700),
     };
-    private static readonly Vector2 KnifeStandAt = new(390, 330);
+    /// <summary>Low enough that the standing knife (its picture rises 470 above this) clears the house button, there and on its way to a line.</summary>
+    private static readonly Vector2 KnifeStandAt = new(390, 230);
 
     public static void Build(SceneKit kit)
     {
@@ -228,7 +229,7 @@ public static class SauceSceneBuilder
         {
             var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
-            kit.Label("Text", label, "", 14, 0, 206, 66, 40).ShrinkToFit = true;
+            kit.Label("Text", label, "", SceneKit.TagTextX, SceneKit.TagTextY, SceneKit.TagTextW, SceneKit.TagTextH, 40).ShrinkToFit = true;
             var ingredient = i < recipe.Count ? recipe[i] : null;
             var slot = BuildSlot(kit, table, i, at, ingredient);
             slot.GetComponent<IngredientLook>()!.shadow = shadows[i];
