@@ -36,7 +36,7 @@ public static class CheeseToppingSceneBuilder
     private const float ForwardSize = 200f;
 
     /// <summary>The cheese table: tall enough that the lower names sit inside its frame.</summary>
-    public const float CheeseTableY = -480f, CheeseTableHeight = 720f;
+    public const float CheeseTableY = -490f, CheeseTableHeight = 740f;
 
     public static void Build(SceneKit kit)
     {
@@ -211,5 +211,5 @@ public static class CheeseToppingSceneBuilder
     }
 
     /// <summary>Two rows of three on the table.</summary>
-    public static Vector2 CheeseSlot(int i) => new((i % 3 - 1) * 300f, i < 3 ? 165f : -125f);
+    public static Vector2 CheeseSlot(int i) => new((i % 3 - 1) * 300f, i < 3 ? 175f : -115f);
 }
