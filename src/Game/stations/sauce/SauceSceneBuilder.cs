@@ -48,8 +48,10 @@ public static class SauceSceneBuilder
         2 => new Vector2(340, -330),
         _ => new Vector2((i - 4) * 340, -700),
     };
-    /// <summary>Low enough that the standing knife (its picture rises 470 above this) clears the house button, there and on its way to a line.</summary>
-    private static readonly Vector2 KnifeStandAt = new(390, 230);
+    private static readonly Vector2 KnifeStandAt = new(390, 330);
+
+    /// <summary>The knife a little smaller than its picture: standing in its block it stays under the house button, there and on its way to a line.</summary>
+    private const float KnifeScale = 0.85f;
 
     public static void Build(SceneKit kit)
     {
@@ -338,7 +340,7 @@ public static class SauceSceneBuilder
         var stand = kit.Node("KnifeStand", panel, KnifeStandAt.X, KnifeStandAt.Y, 10, 10);
         var knife = kit.Node("Knife", stand, 0, 0, 10, 10);
         // The knife's own point is just above the blade's tip; the picture stands above it.
-        kit.Image("Picture", knife, "knife", 0, 250 - 40, catchesPointer: true);
+        kit.Image("Picture", knife, "knife", 0, (250 - 40) * KnifeScale, 150 * KnifeScale, 520 * KnifeScale, catchesPointer: true);
         var knifeScript = knife.AddComponent<Knife>();
         kit.Circle(knife, 30);
         kit.Sound(knife, "chop");
