@@ -149,7 +149,7 @@ public static class DoughSceneBuilder
         {
             var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
-            var text = kit.Label("Text", label, "", 14, 0, 206, 66, 40);
+            var text = kit.Label("Text", label, "", SceneKit.TagTextX, SceneKit.TagTextY, SceneKit.TagTextW, SceneKit.TagTextH, 40);
             text.ShrinkToFit = true;
             var slot = BuildSlot(kit, table, i, at, label);
             slot.GetComponent<IngredientLook>()!.shadow = shadows[i];
