@@ -9,7 +9,7 @@ namespace Backend.Raylib;
 /// with the next one. A key pressed again meanwhile counts again, one press a frame. Pointer and focus
 /// records pass straight through, in their order.
 /// </summary>
-public sealed class KeyLatch
+internal sealed class KeyLatch
 {
     private readonly List<InputEvent> _waiting = new();
     private readonly HashSet<string> _pressedThisFrame = new(StringComparer.OrdinalIgnoreCase);

@@ -1,7 +1,7 @@
 namespace Backend.Raylib;
 
 /// <summary>The window's size when none is asked for.</summary>
-public static class WindowFit
+internal static class WindowFit
 {
     public const int MinWidth = 270, MinHeight = 480;
 

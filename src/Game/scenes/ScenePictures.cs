@@ -35,10 +35,11 @@ public static class ScenePictures
         "rolling_pin", "sad_cloud", "sauce_in_bowl_1", "sauce_in_bowl_2", "sauce_in_bowl_3", "sauce_pattern",
         "sauce_stream_1", "sauce_stream_2", "sauce_stream_3", "sauce_tomato", "seas_oregano_table", "seasoning_table",
         "shape_btn_circle", "shape_btn_heart", "shape_btn_heptagram", "shape_btn_star", "shine", "slider_back",
-        "slider_fill", "slider_icon", "slider_icon_roll", "slot_shadow", "sound_off_mark", "sparkle", "splash_art",
+        "slider_fill", "slider_icon", "slider_icon_roll", "slot_glow", "slot_shadow", "sound_off_mark", "sparkle", "splash_art",
         "sponge", "star_empty", "star_full", "star_marker", "steam_puff", "tap", "tap_ripple", "target_ring",
         "temp_scale", "timer_arrow", "timer_dial", "timer_run_arrow", "toast_bg", "tomato_chunk", "tomato_piece_1",
         "tomato_piece_2", "tomato_piece_3", "towel", "wash_bg", "water_stream", "wet",
+        "portrait_frame", "portrait_ring",
         // What the backdrops lay beside them in a wide window.
         "bg_intro_edge", "bg_intro_edge_left", "bg_kitchen_edge", "bg_splash_edge",
         "bg_splash_edge_left", "bg_station_edge", "cover_bg_edge", "delivery_bg_edge", "wash_bg_edge",

@@ -104,24 +104,32 @@ public sealed class CheeseToppingSceneController : Component
     {
         if (!Input.GetMouseButtonDown(0)) return;
         var screen = Input.PointerPosition;
+        // A tap on the touch area always writes its line; one in a gap of the shape places nothing.
         if (Shown(toppingsPanel) && toppingsCanBePuttedOnPizza)
         {
-            if (LandsOnPizza(screen)) putToppingOnPizza(World.ScreenToWorld(screen));
+            if (!OnTouchArea(screen)) return;
+            var pos = World.ScreenToWorld(screen);
+            if (InsideShape(screen)) putToppingOnPizza(pos);
+            else LogPosition(pos);
         }
-        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && LandsOnPizza(screen))
+        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && OnTouchArea(screen))
         {
             Log.Info("STAVILI SIR");
-            putCheeseOnPizza(World.ScreenToWorld(screen));
+            if (InsideShape(screen)) putCheeseOnPizza(World.ScreenToWorld(screen));
         }
     }
 
-    private bool LandsOnPizza(Vector2 screen) => touchArea is null || touchArea.TakesTapAt(screen, pizza);
+    private bool OnTouchArea(Vector2 screen) => touchArea is null || touchArea.IsTopmostAt(screen);
+
+    private bool InsideShape(Vector2 screen) => touchArea is null || touchArea.InsideShapeAt(screen, pizza);
+
+    private void LogPosition(Vector3 pos) => Log.Info("POS: " + pos.X + "  " + pos.Y);
 
     private static bool Shown(GameObject? g) => g is { ActiveInHierarchy: true };
 
     public void putToppingOnPizza(Vector3 pos)
     {
-        Log.Info("POS: " + pos.X + "  " + pos.Y);
+        LogPosition(pos);
         var gm = GameMenager.instance;
         if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null) return;
         if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null) return;

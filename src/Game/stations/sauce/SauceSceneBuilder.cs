@@ -50,6 +50,9 @@ public static class SauceSceneBuilder
     };
     private static readonly Vector2 KnifeStandAt = new(390, 330);
 
+    /// <summary>The knife a little smaller than its picture: standing in its block it stays under the house button, there and on its way to a line.</summary>
+    private const float KnifeScale = 0.85f;
+
     public static void Build(SceneKit kit)
     {
         var controller = kit.Camera().AddComponent<SauceSceneCotroller>();
@@ -67,6 +70,7 @@ public static class SauceSceneBuilder
 
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
@@ -228,7 +232,7 @@ public static class SauceSceneBuilder
         {
             var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
-            kit.Label("Text", label, "", 14, 0, 206, 66, 40).ShrinkToFit = true;
+            kit.Label("Text", label, "", SceneKit.TagTextX, SceneKit.TagTextY, SceneKit.TagTextW, SceneKit.TagTextH, 40).ShrinkToFit = true;
             var ingredient = i < recipe.Count ? recipe[i] : null;
             var slot = BuildSlot(kit, table, i, at, ingredient);
             slot.GetComponent<IngredientLook>()!.shadow = shadows[i];
@@ -337,7 +341,7 @@ public static class SauceSceneBuilder
         var stand = kit.Node("KnifeStand", panel, KnifeStandAt.X, KnifeStandAt.Y, 10, 10);
         var knife = kit.Node("Knife", stand, 0, 0, 10, 10);
         // The knife's own point is just above the blade's tip; the picture stands above it.
-        kit.Image("Picture", knife, "knife", 0, 250 - 40, catchesPointer: true);
+        kit.Image("Picture", knife, "knife", 0, (250 - 40) * KnifeScale, 150 * KnifeScale, 520 * KnifeScale, catchesPointer: true);
         var knifeScript = knife.AddComponent<Knife>();
         kit.Circle(knife, 30);
         kit.Sound(knife, "chop");

@@ -1,6 +1,4 @@
-using Backend.Raylib;
-
-namespace Game.Tests.Desktop;
+namespace Backend.Tests;
 
 public sealed class WindowFitTests
 {

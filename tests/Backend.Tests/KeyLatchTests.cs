@@ -1,7 +1,6 @@
-using Backend.Raylib;
 using Engine.Input;
 
-namespace Game.Tests.Desktop;
+namespace Backend.Tests;
 
 public sealed class KeyLatchTests
 {
