@@ -86,6 +86,31 @@ public class MillTests
         Assert.Equal(s.Drag(Pepper).startPos, s.Slot(Pepper).Transform.Position);
     }
 
+    /// <summary>
+    /// The shaker stands at the bowl a third of a second after the tap, but grinding counts only from the
+    /// second after: a finger that went for the crank in between used to have its whole first lap count one star.
+    /// </summary>
+    [Theory]
+    [InlineData(Salt, 0.5f)]
+    [InlineData(Pepper, 0.5f)]
+    [InlineData(Pepper, 0.8f)]
+    [InlineData(Pepper, 1.5f)]
+    public void The_first_lap_from_the_crank_at_rest_puts_out_every_star(int slot, float secondsAfterTap)
+    {
+        var s = UpTo(slot);
+        var grinder = s.Slot(slot).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(slot));
+        s.Host.StepSeconds(secondsAfterTap);
+        Assert.Equal(0f, s.Mill(slot).Transform.Rotation);
+
+        s.TurnFromRest(s.Mill(slot), 1f);
+
+        Assert.Equal(grinder.circleTimes - 1, grinder.remainingTimes);
+        if (slot == Pepper) Assert.All(grinder.collidersForCircling.Skip(1), star => Assert.True(star.GetComponent<Image>()!.Enabled));
+        else Assert.True(s.Host.RunUntil(() => s.C.indexOfIngridient == Salt + 1, 4f));
+        Assert.Empty(s.Errors);
+    }
+
     [Fact]
     public void After_grinding_an_ingredient_that_must_be_cut_is_not_draggable_whole()
     {
