@@ -101,8 +101,14 @@ public sealed class NotYet : Component
 
     protected override void Update()
     {
-        if (Input.PointerWentDown && !TakesTouch(World.Pointer.Raycast(Input.PointerPosition)))
-            Tallies.GetOrCreateValue(World).Unanswered++;
+        if (Input.PointerWentDown)
+        {
+            var hit = World.Pointer.Raycast(Input.PointerPosition);
+            // A button switched off for now (a step still locked, a station's own wait) answers like any refusal.
+            if (hit?.GetComponentInParent<Button>() is { } button && (!button.Enabled || !button.Interactable))
+                Answer(World, button.GameObject);
+            else if (!TakesTouch(hit)) Tallies.GetOrCreateValue(World).Unanswered++;
+        }
 
         for (int i = _wiggles.Count - 1; i >= 0; i--)
         {

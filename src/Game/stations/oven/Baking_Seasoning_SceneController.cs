@@ -237,7 +237,12 @@ public sealed class Baking_Seasoning_SceneController : Component
 
     public void startTime()
     {
-        if (timeStarted || !timerstartEnabled || timerSet < LightSteps) return;
+        if (timeStarted || !timerstartEnabled || timerSet < LightSteps)
+        {
+            // Not yet: the dial is what is next while it is short of a bake.
+            if (!timeStarted) Kit.NotYet.Answer(World, startTimeBtn, timerSet < LightSteps ? World.Find("clock") : null);
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick();
         lamp?.SetActive(false);
         Glow(indexOfPoss, true);

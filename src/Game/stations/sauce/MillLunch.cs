@@ -62,11 +62,12 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         }
         // It goes the way the finger went, catching up a little each frame after such a wait; otherwise it
         // points at the finger.
-        _crank += Math.Clamp(_finger - _crank, -MaxTurnPerFrame, MaxTurnPerFrame);
+        _lastStep = Math.Clamp(_finger - _crank, -MaxTurnPerFrame, MaxTurnPerFrame);
+        _crank += _lastStep;
         Transform.Rotation = Wrap(_crank);
     }
 
-    private float _finger, _fingerWas, _crank;
+    private float _finger, _fingerWas, _crank, _lastStep;
 
     private static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
@@ -130,7 +131,12 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.Tag != "salt_pepper") return;
-        other.GameObject.GetComponent<SaltPepperCollider>()?.PassedColl();
+        var marker = other.GameObject.GetComponent<SaltPepperCollider>();
+        // Turned against the stars' order: a star met out of turn says "not yet", and the next one pulses.
+        if (marker is { collBehindPassed: false } && _lastStep < -0.5f && Controller is { onRightPlaceForUse: true } c
+            && c.indexForNext < c.collidersForCircling.Count)
+            NotYet.Answer(World, crank, c.collidersForCircling[c.indexForNext], squash: true);
+        marker?.PassedColl();
         forAnimation?.GetComponent<Animator>()?.Play("MillAnimation");
     }
 
