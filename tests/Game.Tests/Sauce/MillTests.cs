@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Game.Stations.Sauce;
 
@@ -109,6 +110,59 @@ public class MillTests
         if (slot == Pepper) Assert.All(grinder.collidersForCircling.Skip(1), star => Assert.True(star.GetComponent<Image>()!.Enabled));
         else Assert.True(s.Host.RunUntil(() => s.C.indexOfIngridient == Salt + 1, 4f));
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void A_lap_the_wrong_way_says_not_yet_and_counts_as_before()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        s.Host.Step(3);
+        var crank = s.Mill(Salt).GetComponent<MillLunch>()!.crank!;
+        var crankAt = crank.Transform.LocalPosition;
+        int answered = Game.Kit.NotYet.AnsweredIn(s.World);
+
+        s.TurnFromRest(s.Mill(Salt), -1f);
+
+        Assert.True(Game.Kit.NotYet.AnsweredIn(s.World) > answered);
+        // The star at rest counts as the turning starts; against the order the next one is met once in the lap.
+        Assert.Equal(2, grinder.indexForNext);
+        Assert.Equal(crankAt, crank.Transform.LocalPosition);
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(1f, crank.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void While_grinding_the_next_star_has_the_halo_and_the_arrows_show_the_way()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        var guide = s.Slot(Salt).GetComponent<MillGuide>()!;
+        Assert.All(guide.arrows, a => Assert.False(a.GameObject.ActiveSelf));
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        s.Host.Step(2);
+        Assert.All(guide.arrows, a => Assert.True(a.GameObject.ActiveInHierarchy));
+        Assert.True(Vector2.Distance(SauceStation.Flat(grinder.collidersForCircling[0].Transform.Position),
+            SauceStation.Flat(guide.glow!.Transform.Position)) < 1e-3f);
+
+        s.TurnFromRest(s.Mill(Salt), 0.3f);
+        int next = grinder.indexForNext;
+        Assert.InRange(next, 1, 7);
+        s.Host.Step();
+        Assert.True(Vector2.Distance(SauceStation.Flat(grinder.collidersForCircling[next].Transform.Position),
+            SauceStation.Flat(guide.glow!.Transform.Position)) < 1e-3f);
+        // Each arrow points on round the ring, anticlockwise like the stars' order.
+        foreach (var a in guide.arrows)
+        {
+            var hub = SauceStation.Flat(s.Mill(Salt).Transform.Position);
+            var radial = Vector2.Normalize(SauceStation.Flat(a.Transform.Position) - hub);
+            float turn = a.Transform.Rotation * MathF.PI / 180f;
+            var pointing = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+            Assert.True(radial.X * pointing.Y - radial.Y * pointing.X > 0.9f);
+        }
     }
 
     [Fact]
