@@ -270,9 +270,17 @@ public sealed class Session : IDisposable
             if (samples.Count > 0)
                 Console.WriteLine("headless: managed memory after N orders (MiB): " + string.Join(", ",
                     samples.Select(x => FormattableString.Invariant($"{x.Orders}: {x.Bytes / 1048576.0:0.0}"))));
+            Console.WriteLine(TouchesLine("headless"));
             Console.WriteLine($"headless frame time: {stats}");
             foreach (var (scene, inScene) in perScene) Console.WriteLine($"  in {scene}: {inScene}");
         }
+    }
+
+    /// <summary>How many touches the game could not take and answered with its "not yet", and how many got no answer at all.</summary>
+    private string TouchesLine(string where)
+    {
+        int answered = global::Game.Kit.NotYet.AnsweredIn(World), unanswered = global::Game.Kit.NotYet.UnansweredIn(World);
+        return $"{where}: touches answered \"not yet\": {answered}; presses on nothing that catches the pointer (no answer): {unanswered}";
     }
 
     private void PlayWindow(CancellationToken stop)
@@ -364,6 +372,7 @@ public sealed class Session : IDisposable
             Console.WriteLine(FormattableString.Invariant(
                 $"start to first frame: {ms:0} ms; to the first scene's first frame: {intro:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window showed)"));
             Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
+            Console.WriteLine(TouchesLine("window"));
             Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
             Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
             foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");

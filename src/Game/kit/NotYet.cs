@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Input;
 using Engine.Maths;
 using Engine.UI;
 using Game.Scenes;
@@ -14,7 +13,7 @@ namespace Game.Kit;
 /// The answer to a touch a station cannot take now: the thing touched wiggles (its picture turns or squashes
 /// about where it stands; it never moves), a soft "not yet" sounds, and what is next may get a pulse. One of
 /// these sits in every scene; a station calls <see cref="Answer"/> where it refuses a touch. It also counts,
-/// for the whole run, the touches it answered and the presses that landed on nothing that takes a touch.
+/// for the whole run, the touches it answered and the presses that landed on nothing that catches the pointer.
 /// It catches no pointer and writes no log line.
 /// </summary>
 public sealed class NotYet : Component
@@ -53,7 +52,7 @@ public sealed class NotYet : Component
     /// <summary>Touches answered so far in this world's run.</summary>
     public static int AnsweredIn(World world) => Tallies.GetOrCreateValue(world).Answered;
 
-    /// <summary>Presses so far that landed on nothing taking a touch (no answer at all).</summary>
+    /// <summary>Presses so far that landed on nothing that catches the pointer (no answer at all).</summary>
     public static int UnansweredIn(World world) => Tallies.GetOrCreateValue(world).Unanswered;
 
     /// <summary>The scene's answer-giver, made beside the shared managers.</summary>
@@ -107,7 +106,9 @@ public sealed class NotYet : Component
             // A button switched off for now (a step still locked, a station's own wait) answers like any refusal.
             if (hit?.GetComponentInParent<Button>() is { } button && (!button.Enabled || !button.Interactable))
                 Answer(World, button.GameObject);
-            else if (!TakesTouch(hit)) Tallies.GetOrCreateValue(World).Unanswered++;
+            // Stations that read presses on an area themselves (the pizza) make it catch the pointer, so a
+            // press on nothing that catches it is one the game cannot answer at all.
+            else if (hit is null) Tallies.GetOrCreateValue(World).Unanswered++;
         }
 
         for (int i = _wiggles.Count - 1; i >= 0; i--)
@@ -164,16 +165,5 @@ public sealed class NotYet : Component
         foreach (var w in _wiggles)
             if (!w.Target.GameObject.IsDestroyed) Apply(w, 0f);
         _wiggles.Clear();
-    }
-
-    /// <summary>Something under the press, or above it in its tree, takes a touch.</summary>
-    private static bool TakesTouch(GameObject? hit)
-    {
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c.IsActiveAndEnabled && c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler
-                        or IBeginDragHandler or IDragHandler or IEndDragHandler)
-                    return true;
-        return false;
     }
 }
