@@ -11,7 +11,7 @@ namespace Game.Stations.Sauce;
 /// </summary>
 public sealed class CutProgress : Component
 {
-    public const float Gap = 150f;
+    public const float Gap = 175f;
 
     public List<Image> marks = new();
     public List<GameObject> ticks = new();

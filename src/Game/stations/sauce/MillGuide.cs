@@ -32,7 +32,7 @@ public sealed class MillGuide : Component
             // A light runs round in the stars' order: each arrow brightens a little after the one before it.
             float k = (_phase / ChaseSeconds - (float)i / arrows.Count) % 1f;
             if (k < 0) k += 1f;
-            arrow.Color = Color.White.WithAlpha(0.45f + 0.55f * MathF.Max(0f, 1f - 3f * k));
+            arrow.Color = Color.White.WithAlpha(0.6f + 0.4f * MathF.Max(0f, 1f - 3f * k));
         }
 
         if (glow is null) return;

@@ -51,7 +51,7 @@ public static class SauceSceneBuilder
     private static readonly Vector2 KnifeStandAt = new(390, 330);
 
     /// <summary>The row of pieces to cut, under the title below the board.</summary>
-    private const float CutMarksY = -640f;
+    private const float CutMarksY = -660f;
 
     public static void Build(SceneKit kit)
     {
@@ -301,7 +301,7 @@ public static class SauceSceneBuilder
         for (int i = 0; i < StarCount; i++)
         {
             float a = MathF.PI * 2 * i / StarCount;
-            var arrow = kit.Image($"WayArrow{i}", slot, "ring_arrow", Hub.X + RingRadius * MathF.Cos(a), Hub.Y + RingRadius * MathF.Sin(a), 46, 46);
+            var arrow = kit.Image($"WayArrow{i}", slot, "ring_arrow", Hub.X + RingRadius * MathF.Cos(a), Hub.Y + RingRadius * MathF.Sin(a), 58, 58);
             arrow.Transform.LocalRotation = a * 180f / MathF.PI + 90f;
             arrow.GameObject.SetActive(false);
             guide.arrows.Add(arrow);
@@ -355,8 +355,8 @@ public static class SauceSceneBuilder
         var progress = row.AddComponent<CutProgress>();
         for (int i = 0; i < 4; i++)
         {
-            var mark = kit.Image($"Mark{i}", row, "sauce_tomato", 0, 0, 120, 150);
-            var tick = kit.Image("Tick", mark.GameObject, "check_done", 42, -48, 70, 70).GameObject;
+            var mark = kit.Image($"Mark{i}", row, "sauce_tomato", 0, 0, 140, 175);
+            var tick = kit.Image("Tick", mark.GameObject, "check_done", 48, -56, 80, 80).GameObject;
             tick.SetActive(false);
             mark.GameObject.SetActive(false);
             progress.marks.Add(mark);
