@@ -155,7 +155,7 @@ public sealed class NotYet : Component
         float k = MathF.Min(1f, _pulseAge / PulseSeconds);
         pulse.Enabled = true;
         pulse.Transform.Position = _next.Transform.Position;
-        float size = 0.7f + 0.9f * k;
+        float size = 1.4f + 1.2f * k;
         pulse.Transform.LocalScale = new Vector3(size, size, 1f);
         pulse.Color = Color.White.WithAlpha(0.9f * (1f - k));
     }
