@@ -166,6 +166,36 @@ public class MillTests
     }
 
     [Fact]
+    public void The_hints_hand_goes_round_the_ring_the_way_the_stars_count()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        var hand = s.C.Tutorial!;
+        var image = hand.GetComponent<Image>()!;
+        var hub = SauceStation.Flat(s.Mill(Salt).Transform.Position);
+        Assert.True(s.Host.RunUntil(() => image.Enabled && s.Count("salt_pep tut") > 0, 10f), "the hint never went round the ring");
+        float turned = 0f, was = Angle(hand, hub);
+        while (image.Enabled && s.Count("salt_pep tut") < 6)
+        {
+            s.Host.Step();
+            float now = Angle(hand, hub);
+            float step = now - was;
+            step -= MathF.Tau * MathF.Round(step / MathF.Tau);
+            turned += step;
+            was = now;
+        }
+        Assert.True(turned > MathF.PI / 2, $"the hand turned {turned} radians");
+    }
+
+    private static float Angle(Engine.Core.GameObject g, Vector2 hub)
+    {
+        var d = SauceStation.Flat(g.Transform.Position) - hub;
+        return MathF.Atan2(d.Y, d.X);
+    }
+
+    [Fact]
     public void After_grinding_an_ingredient_that_must_be_cut_is_not_draggable_whole()
     {
         var s = UpTo(Pepper);
