@@ -96,4 +96,27 @@ public class NotYetTests
         Assert.Equal(turned, dial.Transform.LocalRotation, 3);
         Assert.Empty(o.G.Faults);
     }
+
+    [Fact]
+    public void A_tap_on_the_pizza_with_nothing_chosen_or_one_too_many_answers_and_places_nothing_more()
+    {
+        var s = new Game.Tests.Toppings.CheeseStation(Shapes.circle);
+        var at = s.C.pizza!.Transform.Position;
+        int answered = NotYet.AnsweredIn(s.G.World);
+        s.TapPizza();
+        Assert.Empty(s.Placed());
+        Assert.Equal(answered + 1, NotYet.AnsweredIn(s.G.World));
+
+        var salami = s.ChooseTopping("salami");
+        for (int i = 0; i < GameMenager.MaxItemsOfOneName; i++) s.TapPizza(0.8f * MathF.Cos(i), 0.8f * MathF.Sin(i));
+        int before = NotYet.AnsweredIn(s.G.World);
+        s.TapPizza(0.2f, 0.1f);
+        Assert.Equal(GameMenager.MaxItemsOfOneName, s.Made.toppings.Count);
+        Assert.Equal(before + 1, NotYet.AnsweredIn(s.G.World));
+        // The menu button of the full one wiggles; the pizza itself stays as it lies.
+        s.G.Host.Step(6);
+        Assert.NotEqual(0f, salami.Transform.LocalRotation);
+        Assert.Equal(at, s.C.pizza!.Transform.Position);
+        Assert.Equal(0f, s.C.pizza!.Transform.LocalRotation);
+    }
 }
