@@ -68,6 +68,7 @@ public static class DeliverySceneBuilder
             view.hardBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
         view.bakedEggSprite = kit.Picture("egg_baked");
+        view.cheeseMelt = new CheeseMelt(kit.Content.Pictures);
         c.deliveryPizza = pizza;
 
         BuildEffects(kit, canvas, c); // behind the cloud, so the confetti never hides what the customer says

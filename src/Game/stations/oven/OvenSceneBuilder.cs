@@ -102,6 +102,7 @@ public static class OvenSceneBuilder
             c.pizza_shapesMoreBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
         c.bakedEggSprite = kit.Picture("egg_baked");
+        c.cheeseMelt = new CheeseMelt(kit.Content.Pictures);
 
         var glow = kit.Image("OvenGlow", panel, "oven_inside_glow", ChamberAt.X, ChamberAt.Y, 600, 600);
         glow.Color = new Color(1, 1, 1, 0.55f);
