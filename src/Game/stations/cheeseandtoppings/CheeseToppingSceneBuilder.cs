@@ -71,6 +71,7 @@ public static class CheeseToppingSceneBuilder
         OrderBookUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
+        Moments.Unlock(kit, canvas);
         SharedObjects.Cover(kit);
     }
 
