@@ -290,6 +290,7 @@ public sealed class Baking_Seasoning_SceneController : Component
         lamp?.SetActive(true);
         if (startTimeBtn is not null) startTimeBtn.Transform.LocalRotation += 15f;
         forwardBtnBakePanel?.SetActive(true);
+        if (pizzaParent is not null) Kit.StationCheer.Find(World)?.Cheer(pizzaParent.Transform.Position);
         if (SoundManager.StationSoundsOn) World.Find("DownSide")?.GetComponent<AudioSource>()?.Play();
         if (ticking is not null) ticking.Enabled = false;
     }

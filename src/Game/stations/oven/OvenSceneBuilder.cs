@@ -74,6 +74,8 @@ public static class OvenSceneBuilder
         OrderBookUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.popUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
+        Moments.Unlock(kit, canvas);
+        Moments.Cheer(kit, canvas);
         SharedObjects.Cover(kit);
     }
 

@@ -68,6 +68,7 @@ public static class SauceSceneBuilder
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
+        Moments.Cheer(kit, canvas);
         SharedObjects.Cover(kit);
     }
 
