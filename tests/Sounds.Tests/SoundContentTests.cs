@@ -35,6 +35,8 @@ public class SoundContentTests
         { "scrub", 1.0, 0.2, true },
         { "water_run", 2.0, 0.2, true },
         { "place", 0.15, 0.1, false },
+        { "cheer", 0.9, 0.2, false },
+        { "unlock_chime", 1.0, 0.2, false },
     };
 
     [Theory]
