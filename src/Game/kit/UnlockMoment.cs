@@ -33,6 +33,11 @@ public sealed class UnlockMoment : Component
     /// <summary>The one in the active scene, if the station has one.</summary>
     public static UnlockMoment? Find(World world) => world.FindObjectOfType<UnlockMoment>();
 
+    private (GameObject Item, GameObject? Badge)? _pending;
+
+    /// <summary>Plays the moment once no advert covers the station (the video that earned it is closed).</summary>
+    public void PlayWhenSeen(GameObject item, GameObject? badge) => _pending = (item, badge);
+
     /// <summary>Plays the moment on an item's button; <paramref name="badge"/> is the padlock it wore.</summary>
     public void Play(GameObject item, GameObject? badge)
     {
@@ -57,6 +62,11 @@ public sealed class UnlockMoment : Component
 
     protected override void Update()
     {
+        if (_pending is { } p0 && World.FindObjectOfType<Game.Platform.AdCard>() is null)
+        {
+            _pending = null;
+            if (!p0.Item.IsDestroyed) Play(p0.Item, p0.Badge);
+        }
         if (_t < 0) return;
         _t += Time.DeltaTime;
         float p = Math.Min(1f, _t / Seconds);

@@ -62,6 +62,6 @@ public sealed class AdsManager : Component
         bool locked = badge is { ActiveSelf: true };
         GameMenager.instance?.unlock();
         // The item jumps free of its padlock where the station has the moment to show it.
-        if (item is not null && locked && !badge!.ActiveSelf) Kit.UnlockMoment.Find(World)?.Play(item, badge);
+        if (item is not null && locked && !badge!.ActiveSelf) Kit.UnlockMoment.Find(World)?.PlayWhenSeen(item, badge);
     }
 }

@@ -21,15 +21,17 @@ public sealed class UnlockMomentTests
 
         s.G.Host.Tap(GameHarness.WatchVideoButton);
         s.G.Host.StepSeconds(5.3f);
+        Assert.False(chicken.topping.video_unlocked);
+        Assert.NotNull(s.G.World.Find("AdsManager/RewardedCard"));
+        Assert.Equal(0, moment.Played); // it waits to be seen: the video still covers the station
+
+        s.G.Host.Tap(Tick);
+        s.G.Host.Step(2);
+        Assert.Null(s.G.World.Find("AdsManager/RewardedCard"));
         Assert.Equal(1, moment.Played);
         Assert.NotNull(s.G.World.Find(UnlockMoment.FlyingLockName));
         Assert.NotNull(s.G.World.Find(SparkleBurst.NodeName));
-        var card = s.G.World.Find("AdsManager/RewardedCard");
-        Assert.NotNull(card);
-
-        s.G.Host.Tap(Tick);
         s.G.Host.StepSeconds(1f);
-        Assert.Null(s.G.World.Find("AdsManager/RewardedCard"));
         // The moment is over: the lock has flown, the item is back at its size, and it can be chosen.
         Assert.Null(s.G.World.Find(UnlockMoment.FlyingLockName));
         Assert.Equal(System.Numerics.Vector3.One, chicken.Transform.LocalScale);
