@@ -271,9 +271,17 @@ public sealed class Session : IDisposable
             if (samples.Count > 0)
                 Console.WriteLine("headless: managed memory after N orders (MiB): " + string.Join(", ",
                     samples.Select(x => FormattableString.Invariant($"{x.Orders}: {x.Bytes / 1048576.0:0.0}"))));
+            Console.WriteLine(TouchesLine("headless"));
             Console.WriteLine($"headless frame time: {stats}");
             foreach (var (scene, inScene) in perScene) Console.WriteLine($"  in {scene}: {inScene}");
         }
+    }
+
+    /// <summary>How many touches the game could not take and answered with its "not yet", and how many got no answer at all.</summary>
+    private string TouchesLine(string where)
+    {
+        int answered = global::Game.Kit.NotYet.AnsweredIn(World), unanswered = global::Game.Kit.NotYet.UnansweredIn(World);
+        return $"{where}: touches answered \"not yet\": {answered}; presses on nothing that catches the pointer (no answer): {unanswered}";
     }
 
     private void PlayWindow(CancellationToken stop)
@@ -334,6 +342,7 @@ public sealed class Session : IDisposable
         window.Run(World, _player, _o.Frames, stop);
 
         report?.Print(_contentMs, _picturesMs);
+        if (report is not null) Console.WriteLine(TouchesLine("window"));
     }
 
     private static IReadOnlyList<Texture> FirstTextures(GameContent content)

@@ -85,21 +85,22 @@ public sealed class WideWindowTests
         AssertCoversWindow(g.World, g.Host.Object("TransitionScreenHolder/AnimationHolder/CoverBackground"));
     }
 
-    [Fact]
-    public void Every_shade_and_card_backdrop_of_the_game_reaches_the_window_s_edges()
+    [Theory]
+    [InlineData("MainScene", 6)] // its pop-ups, the two advert cards and the parental gate at least
+    [InlineData("MyPizzas", 2)]  // the photo over the page, and a pop-up
+    public void Every_shade_of_a_scene_and_of_the_layer_above_reaches_the_window_s_edges(string scene, int atLeast)
     {
         var g = new GameHarness(width: 1920, height: 1080);
-        g.Open("MainScene");
+        g.Open(scene);
         var shades = new List<GameObject>();
         void Walk(Transform t)
         {
             if (t.GameObject.Name is "Shade" or "OrderBookShade") shades.Add(t.GameObject);
             foreach (var c in t.Children) Walk(c);
         }
-        foreach (var scene in new[] { g.World.Scenes.ActiveScene, g.World.Scenes.Persistent })
-            foreach (var root in scene.Roots) Walk(root.Transform);
-        // The pop-ups of the home scene, the two advert cards and the parental gate at least.
-        Assert.True(shades.Count >= 6, string.Join(", ", shades.Select(s => s.Name)));
+        foreach (var loaded in new[] { g.World.Scenes.ActiveScene, g.World.Scenes.Persistent })
+            foreach (var root in loaded.Roots) Walk(root.Transform);
+        Assert.True(shades.Count >= atLeast, string.Join(", ", shades.Select(s => s.Name)));
         foreach (var shade in shades)
         {
             var wide = shade.GetComponent<WideBackdrop>();

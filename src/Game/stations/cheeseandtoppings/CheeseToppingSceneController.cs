@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
@@ -112,6 +113,8 @@ public sealed class CheeseToppingSceneController : Component
             if (InsideShape(screen)) putToppingOnPizza(pos);
             else LogPosition(pos);
         }
+        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length == 0 && OnTouchArea(screen))
+            NotYet.Answer(World, null, FirstShown(World.FindObjectsOfType<CheeseController>().Select(b => b.GameObject)));
         else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && OnTouchArea(screen))
         {
             Log.Info("STAVILI SIR");
@@ -127,12 +130,24 @@ public sealed class CheeseToppingSceneController : Component
 
     private static bool Shown(GameObject? g) => g is { ActiveInHierarchy: true };
 
+    private static GameObject? FirstShown(IEnumerable<GameObject> buttons) => buttons.FirstOrDefault(b => b.ActiveInHierarchy);
+
     public void putToppingOnPizza(Vector3 pos)
     {
         LogPosition(pos);
         var gm = GameMenager.instance;
-        if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null) return;
-        if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null) return;
+        if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null)
+        {
+            // Nothing chosen yet: the menu is where to go first.
+            if (Shown(toppingsPanel)) NotYet.Answer(World, null, FirstShown(World.FindObjectsOfType<ToppingChooseFromMenuBtn>().Select(b => b.GameObject)));
+            return;
+        }
+        if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null)
+        {
+            // Enough of this one: its menu button says so, and the pizza stays still for the next tap.
+            NotYet.Answer(World, FirstShown(World.FindObjectsOfType<ToppingChooseFromMenuBtn>().Where(b => b.topping.name == chosen.name).Select(b => b.GameObject)));
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick2();
         PlayPlace();
         if (ToppingHint is { } hint) hint.stopTutorial = true;
@@ -150,7 +165,11 @@ public sealed class CheeseToppingSceneController : Component
     {
         var gm = GameMenager.instance;
         if (currentCheese.name.Length == 0 || !Shown(cheesesPanel) || pizza is null) return;
-        if (gm?.checkIfMaxNumberOfCheese(currentCheese.name) == true || currentCheese.onPizzaTemplate is null) return;
+        if (gm?.checkIfMaxNumberOfCheese(currentCheese.name) == true || currentCheese.onPizzaTemplate is null)
+        {
+            NotYet.Answer(World, FirstShown(World.FindObjectsOfType<CheeseController>().Where(b => b.cheese.name == currentCheese.name).Select(b => b.GameObject)));
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick2();
         PlayPlace();
         if (CheeseHint is { } hint) hint.stopTutorial = true;
