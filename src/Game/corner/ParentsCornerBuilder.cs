@@ -61,7 +61,7 @@ public static class ParentsCornerBuilder
         var card = kit.Image(name, rows, "corner_card", 0, RowTop - RowStep * index, CardW, CardH).GameObject;
         if (label is not null)
         {
-            var t = kit.Label("Label", card, "", 0, 58, 900, 64, 50);
+            var t = kit.Label("Label", card, "", 0, 62, 900, 58, 48);
             t.ShrinkToFit = true;
             c.texts.Add((t, label));
         }
@@ -70,22 +70,22 @@ public static class ParentsCornerBuilder
 
     private static void Language(SceneKit kit, GameObject row, ParentsCornerController c)
     {
-        kit.Button("PrevLanguageBtn", row, "btn_page_prev", -330, -28, 120, 120, () => c.NextLanguage(-1));
-        kit.Button("NextLanguageBtn", row, "btn_page_next", 330, -28, 120, 120, () => c.NextLanguage(1));
-        var name = kit.Label("LanguageName", row, "", 0, -28, 480, 110, 64);
+        kit.Button("PrevLanguageBtn", row, "btn_page_prev", -330, -24, 120, 120, () => c.NextLanguage(-1));
+        kit.Button("NextLanguageBtn", row, "btn_page_next", 330, -24, 120, 120, () => c.NextLanguage(1));
+        var name = kit.Label("LanguageName", row, "", 0, -24, 480, 110, 64);
         name.ShrinkToFit = true;
         c.languageName = name;
     }
 
     private static void Level(SceneKit kit, GameObject row, ParentsCornerController c, bool music)
     {
-        kit.Button("LessBtn", row, "btn_minus", -390, -28, 120, 120, () => c.Step(music, -1));
-        kit.Button("MoreBtn", row, "btn_plus", 390, -28, 120, 120, () => c.Step(music, 1));
+        kit.Button("LessBtn", row, "btn_minus", -390, -24, 120, 120, () => c.Step(music, -1));
+        kit.Button("MoreBtn", row, "btn_plus", 390, -24, 120, 120, () => c.Step(music, 1));
         var bars = new Image[CornerSettings.VolumeSteps];
         for (int i = 0; i < bars.Length; i++)
         {
             int level = i + 1;
-            var b = kit.Button($"Level{level}", row, "level_off", -220 + 110 * i, -28, 80, 120, () => c.SetLevel(music, level));
+            var b = kit.Button($"Level{level}", row, "level_off", -220 + 110 * i, -24, 80, 120, () => c.SetLevel(music, level));
             bars[i] = b.GetComponent<Image>()!;
         }
         if (music) c.musicBars = bars;
@@ -115,14 +115,14 @@ public static class ParentsCornerBuilder
 
     private static void Album(SceneKit kit, GameObject row, ParentsCornerController c)
     {
-        WideButton(kit, row, c, "SaveBookBtn", "corner_wide_plain", -235, -28, "corner.book", c.SaveBook);
-        WideButton(kit, row, c, "SavePicturesBtn", "corner_wide_plain", 235, -28, "corner.pictures", c.SavePictures);
+        WideButton(kit, row, c, "SaveBookBtn", "corner_wide_plain", -235, -24, "corner.book", c.SaveBook);
+        WideButton(kit, row, c, "SavePicturesBtn", "corner_wide_plain", 235, -24, "corner.pictures", c.SavePictures);
     }
 
     private static Image Choice(SceneKit kit, GameObject row, ParentsCornerController c, string name, float x, float w, string text,
         Action onClick, int? number = null)
     {
-        var b = kit.Button(name, row, "corner_choice_off", x, -28, w, 120, onClick);
+        var b = kit.Button(name, row, "corner_choice_off", x, -24, w, 120, onClick);
         var t = kit.Label("Text", b.GameObject, "", 0, 4, w - 40, 90, 52);
         t.ShrinkToFit = true;
         c.texts.Add((t, text));
