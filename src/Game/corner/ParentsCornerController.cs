@@ -35,6 +35,9 @@ public sealed class ParentsCornerController : Component
 
     public bool Saving => _saving is not null;
 
+    /// <summary>The album being saved, for tests to wait on (the card says when it is done).</summary>
+    internal Task? SavingTask => _saving;
+
     protected override void Start()
     {
         Input.MultiTouchEnabled = false;
