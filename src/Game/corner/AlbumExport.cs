@@ -36,10 +36,9 @@ public static class AlbumExport
         foreach (var e in pizzas)
             if (Read(world, e) is { } png) photos.Add(new BookPhoto(png, Caption(e)));
         var path = FreeName(folder, $"pizza-workshop-album-{DateTime.Now:yyyy-MM-dd}", ".pdf");
-        var tmp = path + ".part";
-        using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            writer.Write(file, CornerTexts.Get("corner.book.title"), photos);
-        File.Move(tmp, path);
+        using var book = new MemoryStream();
+        writer.Write(book, CornerTexts.Get("corner.book.title"), photos);
+        PrivateFiles.WriteAtomically(path, book.GetBuffer().AsSpan(0, (int)book.Length));
         world.Log.Info($"corner: the album saved as a book of {photos.Count} pizzas: {path}");
         return CornerTexts.Format("corner.book.saved", path);
     });
@@ -52,7 +51,7 @@ public static class AlbumExport
             var to = Path.Combine(folder, e.FileName);
             if (File.Exists(to)) continue;
             if (Read(world, e) is not { } png) continue;
-            File.WriteAllBytes(to, png);
+            PrivateFiles.WriteAtomically(to, png);
             copied++;
         }
         world.Log.Info($"corner: {copied} album pictures saved in {folder}");
@@ -66,11 +65,7 @@ public static class AlbumExport
         if (Folder is not { } folder) return CornerTexts.Get("corner.save.nowhere");
         try
         {
-            if (!Directory.Exists(folder))
-            {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
+            PrivateFiles.CreateFolder(folder);
             return save(folder, pizzas);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -84,9 +79,7 @@ public static class AlbumExport
     {
         try
         {
-            var info = new FileInfo(e.Path);
-            if (!info.Exists || info.Length > PizzaAlbum.MaxPictureBytes) return null;
-            return File.ReadAllBytes(e.Path);
+            return BoundedFile.Read(e.Path, PizzaAlbum.MaxPictureBytes);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +95,7 @@ public static class AlbumExport
     private static string FreeName(string folder, string stem, string ending)
     {
         var path = Path.Combine(folder, stem + ending);
-        for (int n = 2; File.Exists(path) || File.Exists(path + ".part"); n++) path = Path.Combine(folder, $"{stem}-{n}{ending}");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{ending}");
         return path;
     }
 }

@@ -66,7 +66,7 @@ public sealed class AlbumBookTests : IDisposable
         Assert.Equal(pages.ToString(System.Globalization.CultureInfo.InvariantCulture), info["Pages"]);
         Assert.Equal("My pizzas", info["Title"]);
         Assert.StartsWith("595", info["Page size"]); // A4, to print
-        Assert.Empty(Directory.GetFiles(_pictures, "*.part"));
+        Assert.Empty(Directory.GetFiles(_pictures, "*.tmp"));
     }
 
     [Fact]
