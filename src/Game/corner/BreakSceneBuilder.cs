@@ -18,7 +18,7 @@ public static class BreakSceneBuilder
         kit.Image("Background", canvas, "bg_kitchen", 0, 0, 1440, 1920);
         kit.Image("CounterFront", canvas, "counter_front", 0, -750);
 
-        var chef = kit.Node("Chef", canvas, 0, -170, 600, 760);
+        var chef = kit.Node("Chef", canvas, 0, -290, 600, 760);
         // The waving arm behind the body, turning at the shoulder.
         var shoulder = kit.Node("Shoulder", chef, 150, -110, 10, 10);
         kit.Image("Arm", shoulder, "chef_arm", 0, 140, 160, 320);
@@ -28,11 +28,13 @@ public static class BreakSceneBuilder
         kit.Animate(shoulder, new AnimatorController().State("Wave", wave));
         kit.Animate(chef, new AnimatorController().State("Breathe", Clips.Breathe("Breathe", 0.015f, 3.2f)));
 
-        var title = kit.Label("Title", canvas, "", 0, 700, 980, 170, 100, Color.FromHex("#E53935"));
-        title.OutlineColor = SceneKit.Ink;
+        // The words on a card of the game's own, readable over the busy kitchen wall.
+        var card = kit.Image("Card", canvas, "popup_panel_small", 0, 510, 920, 760).GameObject;
+        var title = kit.Label("Title", card, "", 0, 380 - 96, 780, 110, 66, Color.White);
+        title.OutlineColor = Color.FromHex("#7F1D1D");
         title.OutlineWidth = 6;
         title.ShrinkToFit = true;
-        var text = kit.Label("Text", canvas, "", 0, 500, 960, 200, 56);
+        var text = kit.Label("Text", card, "", 0, -40, 800, 480, 64);
         text.ShrinkToFit = true;
         c.title = title;
         c.text = text;
