@@ -27,6 +27,8 @@ public static class GameBootstrap
         ResetStatics();
         GameWorld.Current = world;
         GameWorld.AdsMode = AdsModes.All.Contains(options.Ads) ? options.Ads : AdsModes.Fill;
+        GameWorld.AdsChosenForRun = options.AdsChosen;
+        Corner.AlbumExport.PicturesDir = options.PicturesDir;
         content.Catalogues.orders.random = world.Random;
         CustomerTemplates.Build(world, content);
         FoodTemplates.Build(world, content);
@@ -74,5 +76,6 @@ public static class GameBootstrap
         GlobalVariables.Reset();
         SoundManager.ResetStatics();
         AdsManager.ResetStatics();
+        Corner.PlayClock.ResetStatics();
     }
 }

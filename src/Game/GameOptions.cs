@@ -12,6 +12,12 @@ public sealed record GameOptions
     /// <summary>"fill" (adverts always ready), "nofill" (never ready) or "off" (no service).</summary>
     public string Ads { get; init; } = "fill";
 
+    /// <summary><see cref="Ads"/> was chosen for this run (the command line's --ads): it stands over the parents' corner.</summary>
+    public bool AdsChosen { get; init; }
+
+    /// <summary>Where the parents' corner saves the album's book and pictures; null: the user's pictures folder.</summary>
+    public string? PicturesDir { get; init; }
+
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
 

@@ -31,6 +31,9 @@ public sealed partial record AppOptions
 
     public string Ads { get; init; } = "fill";
 
+    /// <summary>--ads was given: it stands over the parents' corner for this run.</summary>
+    public bool AdsGiven { get; init; }
+
     /// <summary>Stop after this many frames (0: no limit).</summary>
     public int Frames { get; init; }
 
@@ -151,6 +154,7 @@ public sealed partial record AppOptions
             Mute = result.GetValue(mute),
             LogFile = result.GetValue(log),
             Ads = adsMode,
+            AdsGiven = result.GetValue(ads) is not null,
             Frames = ParseFrames(result.GetValue(frames)),
             Bench = result.GetValue(bench),
             Autoplay = playsItself,

@@ -115,7 +115,7 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
 
     // Every picture decoded whole, headless and in the window alike, before the first scene is built:
     // a damaged one is exit 4 naming it, not a hole in the screen later.
@@ -144,6 +144,7 @@ public sealed class Session : IDisposable
         _rasterizer.Warn = World.Log.Warning;
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
         World.Images = new SkiaImageCodec();
+        World.Books = new SkiaBookWriter(FontPath(_o));
         _player = script is not null ? new ScriptPlayer(script, World)
             : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders, _o.Mistakes)
             : _o.Monkey is { } monkey ? new MonkeyPlayer(World, monkey, _o.Events)

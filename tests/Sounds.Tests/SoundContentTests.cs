@@ -15,6 +15,7 @@ public class SoundContentTests
         { "button_click2", 0.06, 0.02, false },
         { "music_menu", 12, 4, true },
         { "music_kitchen", 12, 4, true },
+        { "music_break", 21.8, 0.5, true },
         { "pour", 1.2, 0.2, false },
         { "pour_liquid", 1.2, 0.2, false },
         { "stir", 1.0, 0.2, true },

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component
 
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Music rather than an effect: its level follows the world mix's music level.</summary>
+    public bool IsMusic { get; set; }
+
     public float Volume
     {
         get => _volume;
@@ -72,7 +75,7 @@ public sealed class AudioSource : Component
         StopVoice();
     }
 
-    private float EffectiveVolume => Mute ? 0f : _volume;
+    private float EffectiveVolume => Mute ? 0f : _volume * World.Mix.LevelFor(IsMusic);
 
     private void StopVoice()
     {

@@ -63,6 +63,12 @@ public sealed class World
 
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
+    /// <summary>The levels of music and of effects, over every source's own volume.</summary>
+    public AudioMix Mix { get; } = new();
+
+    /// <summary>Writes printable photo books (null: none can be written).</summary>
+    public IBookWriter? Books { get; set; }
+
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
 
     public IRenderer? Renderer { get; set; }

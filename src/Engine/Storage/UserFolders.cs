@@ -35,6 +35,49 @@ public static class UserFolders
     /// <summary>What can be made again: $XDG_CACHE_HOME, ~/.cache; the local application data on Windows.</summary>
     public static string? Cache => Base("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
 
+    /// <summary>
+    /// The user's pictures: an absolute $XDG_PICTURES_DIR, else the one named in the settings' user-dirs.dirs
+    /// (with $HOME expanded), else ~/Pictures; the user's pictures folder on Windows. Null without a home.
+    /// </summary>
+    public static string? Pictures
+    {
+        get
+        {
+            var xdg = Variable("XDG_PICTURES_DIR");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+            if (OperatingSystem.IsWindows())
+            {
+                var folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+                return Path.IsPathFullyQualified(folder) ? folder : null;
+            }
+            if (Home is not { } home) return null;
+            return FromUserDirs(home) ?? Path.Combine(home, "Pictures");
+        }
+    }
+
+    // Lines such as XDG_PICTURES_DIR="$HOME/Pictures"; only absolute results and $HOME-relative ones count.
+    private static string? FromUserDirs(string home)
+    {
+        if (Config is not { } config) return null;
+        var file = Path.Combine(config, "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(file) || new FileInfo(file).Length > 64 * 1024) return null;
+            foreach (var raw in File.ReadLines(file))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+                if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+                // "$HOME/" alone means no pictures folder of its own: the home itself is not it.
+                if (Path.IsPathFullyQualified(value) && Path.TrimEndingDirectorySeparator(value) != Path.TrimEndingDirectorySeparator(home))
+                    return value;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     /// <summary>The user's home, or null when neither $HOME nor the account database gives an existing folder.</summary>
     public static string? Home
     {

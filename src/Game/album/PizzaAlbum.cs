@@ -151,6 +151,16 @@ public sealed class PizzaAlbum
         }
     }
 
+    /// <summary>Removes every kept pizza (a fresh start), after the pictures still being written; returns how many went.</summary>
+    public int Clear()
+    {
+        WaitForWrites(TimeSpan.FromSeconds(5));
+        var all = Entries();
+        foreach (var e in all) DeleteQuietly(e.Path);
+        Log.Info($"album: cleared ({all.Count} pictures)");
+        return all.Count;
+    }
+
     /// <summary>The kept pizzas, newest first (pictures are read only when asked for, see <see cref="Load"/>).</summary>
     public IReadOnlyList<AlbumEntry> Entries()
     {

@@ -12,6 +12,9 @@ public static class GameWorld
 
     /// <summary>"fill" (adverts load and are shown), "nofill" (none ever loads) or "off" (no service).</summary>
     public static string AdsMode { get; set; } = AdsModes.Fill;
+
+    /// <summary>The command line chose the advert service for this run: it stands over the parents' corner.</summary>
+    public static bool AdsChosenForRun { get; set; }
 }
 
 public static class AdsModes

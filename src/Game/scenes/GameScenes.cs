@@ -14,7 +14,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The scene list: the game's positions 0 to 9, where the stations from the main scene to the delivery are
-/// consecutive, then the scenes reached from the main scene's menu (the washing-up, the album).
+/// consecutive, then the scenes reached from the main scene's menu (the washing-up, the album, the parents' corner) and the
+/// play-time break.
 /// </summary>
 public static class GameScenes
 {
@@ -22,7 +23,7 @@ public static class GameScenes
     {
         IntroSceneBuilder.Name, SplashSceneBuilder.Name, MainSceneBuilder.Name, "MakeDough", "MakeSauce",
         "PaintWithSauce", "CheesesAndToppings", "BakeAndSeasonings", "checkOrderAndDeliverPizza", TransitionSceneBuilder.Name,
-        WashPlateSceneBuilder.Name, AlbumSceneBuilder.Name,
+        WashPlateSceneBuilder.Name, AlbumSceneBuilder.Name, Corner.ParentsCornerBuilder.Name, Corner.BreakSceneBuilder.Name,
     };
 
     public static void Register(World world, GameContent content)
@@ -47,5 +48,7 @@ public static class GameScenes
         Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         Add(WashPlateSceneBuilder.Name, WashPlateSceneBuilder.Build);
         Add(AlbumSceneBuilder.Name, AlbumSceneBuilder.Build);
+        Add(Corner.ParentsCornerBuilder.Name, Corner.ParentsCornerBuilder.Build);
+        Add(Corner.BreakSceneBuilder.Name, Corner.BreakSceneBuilder.Build);
     }
 }

@@ -11,7 +11,8 @@ public static class ScenePictures
 {
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
-        "ad_card_bg", "ad_game_art", "ad_game_art2", "album_card", "album_empty", "bar_back", "bar_fill", "bg_intro",
+        "ad_card_bg", "btn_grownups", "btn_minus", "btn_plus", "chef_arm", "chef_body", "corner_card", "corner_choice_off",
+        "corner_choice_on", "corner_wide_plain", "corner_wide_red", "level_off", "level_on", "ad_game_art", "ad_game_art2", "album_card", "album_empty", "bar_back", "bar_fill", "bg_intro",
         "bg_kitchen", "bg_splash", "bg_station", "board", "bowl", "bowl_rim_front", "btn_album", "btn_another_order", "btn_another_plate",
         "btn_back", "btn_bake_start", "btn_close", "btn_forward", "btn_home", "btn_later", "btn_no", "btn_page_next",
         "btn_page_prev", "btn_play", "btn_privacy", "btn_rate", "btn_recipe", "btn_sauce", "btn_sound",

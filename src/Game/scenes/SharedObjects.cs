@@ -38,6 +38,10 @@ public static class SharedObjects
         sm.buttonClick2 = kit.Sound(kit.World.CreateObject("ButtonClick2", sound.Transform), "button_click2");
         sm.menuMusic = kit.Sound(kit.World.CreateObject("MenuMusic", sound.Transform), "music_menu", loop: true, volume: 0.6f);
         sm.gameplayMusic = kit.Sound(kit.World.CreateObject("GameplayMusic", sound.Transform), "music_kitchen", loop: true, volume: 0.6f);
+        sm.menuMusic.IsMusic = sm.gameplayMusic.IsMusic = true;
+        // The grown-ups' volumes and the play-time count, from the first scene on.
+        Corner.CornerSettings.Apply(kit.World);
+        kit.Root("PlayClock").AddComponent<Corner.PlayClock>();
 
         // The advertising facade's root is also the platform's layer above every scene: advert cards,
         // the parental gate before links out, the share toast.

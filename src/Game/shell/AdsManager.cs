@@ -39,6 +39,11 @@ public sealed class AdsManager : Component
             Log.Info("Ads: off, no interstitial");
             return;
         }
+        if (!Corner.CornerSettings.InterstitialsAllowed(World.Prefs))
+        {
+            Log.Info("Ads: pretend adverts turned off by a grown-up, no interstitial");
+            return;
+        }
         if (service.IsInterstitialLoaded) service.ShowInterstitial();
         else service.RequestInterstitial();
     }

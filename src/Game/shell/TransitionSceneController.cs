@@ -20,7 +20,8 @@ public sealed class TransitionSceneController : Component
         if (index == DeliveryScenePosition || GlobalVariables.mainSceneToBeLoaded)
         {
             if (GlobalVariables.mainSceneToBeLoaded && gm is not null) gm.MainSceneAlreadyLoadedOnce = false;
-            World.Scenes.LoadScene("MainScene");
+            // The pizza in hand is delivered: when the play time is up, a break comes before the next order.
+            if (GlobalVariables.mainSceneToBeLoaded || !Corner.PlayClock.BreakInstead(World)) World.Scenes.LoadScene("MainScene");
         }
         else
         {

@@ -103,6 +103,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_mix_levels_scale_music_and_effects_apart_while_playing_and_mute_stays_over_them()
+    {
+        var rig = new Rig();
+        var device = new RecordingDevice();
+        rig.World.Audio = device;
+        var music = rig.Obj("Music").With(new AudioSource { Clip = Second("tune"), Loop = true, Volume = 0.5f, IsMusic = true });
+        var effect = rig.Obj("Effect").With(new AudioSource { Clip = Second("hum"), Loop = true, Volume = 0.8f });
+        rig.World.Mix.Music = 0.4f;
+        music.Play();
+        effect.Play();
+        Assert.Equal(0.2f, device.Voices[0].Volume, 4);
+        Assert.Equal(0.8f, device.Voices[1].Volume, 4);
+
+        rig.World.Mix.Effects = 0.25f;
+        rig.World.Mix.Music = 2f; // kept within 0 and 1
+        rig.Host.Step();
+        Assert.Equal(0.5f, device.Voices[0].Volume, 4);
+        Assert.Equal(0.2f, device.Voices[1].Volume, 4);
+        Assert.Equal(0.5f, music.Volume); // the source's own volume is untouched (a fade-out gives it back)
+
+        music.Mute = true;
+        rig.Host.Step();
+        Assert.Equal(0f, device.Voices[0].Volume);
+    }
+
+    [Fact]
     public void Playing_a_source_on_a_hidden_object_warns_and_plays_nothing()
     {
         var rig = new Rig();

@@ -42,6 +42,29 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(Fill(expected)?.Replace("/.config", "/.cache"), cache);
     }
 
+    // XDG_PICTURES_DIR, the line in ~/.config/user-dirs.dirs (null: no file), and the pictures folder that follows.
+    [Theory]
+    [InlineData(null, null, "{home}/Pictures")]
+    [InlineData("/srv/photos", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/srv/photos")]
+    [InlineData("relative/pics", null, "{home}/Pictures")] // a relative value is ignored
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "{home}/Bilder")]
+    [InlineData(null, "  XDG_PICTURES_DIR=\"/data/Slike\"  ", "/data/Slike")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "{home}/Pictures")] // the home itself is no pictures folder
+    [InlineData(null, "# XDG_PICTURES_DIR=\"$HOME/Old\"", "{home}/Pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"Pictures-relative\"", "{home}/Pictures")]
+    public void The_pictures_folder_follows_the_environment_then_user_dirs_then_the_home(string? xdg, string? userDirsLine, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return; // the platform's own folder there
+        if (userDirsLine is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(_home, ".config"));
+            File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), "XDG_DESKTOP_DIR=\"$HOME/Desktop\"\n" + userDirsLine + "\n");
+        }
+        var variables = new Dictionary<string, string?> { ["HOME"] = _home, ["XDG_PICTURES_DIR"] = xdg };
+        var pictures = UserFolders.Pretending(n => variables.GetValueOrDefault(n), () => null, () => UserFolders.Pictures);
+        Assert.Equal(expected.Replace("{home}", _home), pictures);
+    }
+
     [Fact]
     public void The_account_database_is_read_for_this_user_s_home()
     {

@@ -74,7 +74,7 @@ public class MonkeyTests
 
     public static TheoryData<string, Action<GameMenager>, string> BadStates => new()
     {
-        { "index", gm => gm.indexOfScene = 12, "the game manager's indexOfScene is 12, outside the scene list" },
+        { "index", gm => gm.indexOfScene = 99, "the game manager's indexOfScene is 99, outside the scene list" },
         { "null list", gm => gm.pizza.toppings = null!, "the made pizza has a null list" },
         { "null pizza", gm => gm.orderedPizza = null!, "the ordered pizza is null" },
         { "shape", gm => gm.pizza.shape = (Shapes)9, "the made pizza has the shape 9" },

@@ -61,6 +61,14 @@ public static class MainSceneBuilder
             SoundManager.Instance?.Play_ButtonClick();
             kit.World.Scenes.LoadScene(AlbumSceneBuilder.Name);
         });
+        // The grown-ups' corner: small and high up between the privacy and sound buttons, clear of the child's play.
+        var grownUps = MenuButton(kit, buttons, places, "GrownUpsBtn", "btn_grownups", new Vector3(0, 850, 0), new Vector3(0, 1300, 0));
+        grownUps.GetComponent<RectTransform>()!.Size = new Vector2(130, 130);
+        grownUps.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance?.Play_ButtonClick();
+            Game.Platform.LinkOut.Through(kit.World, "the parents' corner", () => kit.World.Scenes.LoadScene(Corner.ParentsCornerBuilder.Name));
+        });
         var soundOff = kit.Image("SoundOffMark", sound.GameObject, "sound_off_mark").GameObject;
         soundOff.SetActive(false);
         kit.Animate(play.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.06f, 1.2f)));

@@ -144,6 +144,7 @@ public sealed class MainSceneController : Component
 
     public void BtnPlay()
     {
+        if (Corner.PlayClock.BreakInstead(World)) return;
         playClicked = true;
         SoundManager.Instance?.Play_ButtonClick();
         // A second tap while the menu slides away would switch the ringing straight off again.
