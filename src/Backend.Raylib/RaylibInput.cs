@@ -128,6 +128,7 @@ internal sealed unsafe class RaylibInput
 
         public static void TryInstall()
         {
+            // Reads the 64-bit ELF library mapped in /proc: Linux on x64 only; elsewhere buttons are polled.
             if (Installed || !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
             try
             {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
+using Engine.Storage;
 using SkiaSharp;
 using Svg;
 using Svg.Model;
@@ -37,17 +38,8 @@ public sealed class PictureRasterizer
     /// <summary>Called with a line when the cache cannot be read or written (the picture is still made).</summary>
     public Action<string>? Warn { get; set; }
 
-    /// <summary>$XDG_CACHE_HOME (or ~/.cache)/pizza-workshop/pictures.</summary>
-    public static string DefaultCacheDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "pizza-workshop", "pictures");
-    }
+    /// <summary>$XDG_CACHE_HOME (or ~/.cache, or the platform's folder)/pizza-workshop/pictures.</summary>
+    public static string DefaultCacheDir() => Path.Combine(UserFolders.Cache(), "pizza-workshop", "pictures");
 
     /// <summary>Rasterises one file; a missing or broken file throws a <see cref="PictureException"/> naming it.</summary>
     public RasterImage Rasterize(string path, int width, int height)

@@ -71,16 +71,7 @@ public sealed class PreferencesStore
     }
 
     /// <summary>The user's store file: $XDG_CONFIG_HOME (or ~/.config, or the platform's folder)/app/prefs.json.</summary>
-    public static string DefaultPath(string app)
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        string dir = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : OperatingSystem.IsLinux()
-                ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config")
-                : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return System.IO.Path.Combine(dir, app, "prefs.json");
-    }
+    public static string DefaultPath(string app) => System.IO.Path.Combine(UserFolders.Config(), app, "prefs.json");
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -166,7 +157,7 @@ public sealed class PreferencesStore
             // A copy left by a crash goes first, so the new one is created with the owner-only mode.
             File.Delete(tmp);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile;
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile; // a mode exists only off Windows (the .NET call throws there)
             using (var fs = new FileStream(tmp, options))
             {
                 written = true;
@@ -201,6 +192,7 @@ public sealed class PreferencesStore
     private static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder)) return;
+        // Windows has no modes: the profile folders the store lives in are the user's alone by their access list.
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);

@@ -58,17 +58,8 @@ public sealed class PizzaAlbum
     /// <summary>The world's album, or null before the game has set one up.</summary>
     public static PizzaAlbum? Of(World world) => Albums.TryGetValue(world, out var a) ? a : null;
 
-    /// <summary>$XDG_DATA_HOME (or ~/.local/share)/pizza-workshop/album.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "pizza-workshop", "album");
-    }
+    /// <summary>$XDG_DATA_HOME (or ~/.local/share, or the platform's folder)/pizza-workshop/album.</summary>
+    public static string DefaultFolder() => Path.Combine(UserFolders.Data(), "pizza-workshop", "album");
 
     /// <summary>
     /// Keeps the game manager's made pizza with the customer's verdict: call once per delivered pizza, when the
