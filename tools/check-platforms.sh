@@ -1,0 +1,113 @@
+#!/usr/bin/env bash
+# The Windows and macOS builds, checked from Linux. Publishes win-x64, osx-arm64 and osx-x64 as README.md
+# says, checks each folder's files (tools/platform_files.py) and zips it with the packaging scripts. Then,
+# where Wine is installed (Debian's wine64), plays the Windows build: one headless autoplayed order from its
+# folder with a happy customer and its files in the user's application-data folders, a start without a
+# display and a bad option each said in one line, and the window's start-up under Xvfb with its screenshots
+# checked like the Linux window's. A macOS build cannot be run here; only its bundle is checked.
+# About two minutes. Run from anywhere: bash tools/check-platforms.sh
+set -euo pipefail
+cd "$(dirname "$0")/.."
+repo=$(pwd)
+work=$(mktemp -d)
+wineserver=""
+cleanup() {
+  # Only the Wine server of the prefix made here is asked to end.
+  [ -n "$wineserver" ] && WINEPREFIX="$work/wine" "$wineserver" -k 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+fail() { echo "platform builds: $*"; exit 1; }
+version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' src/PizzaWorkshop/PizzaWorkshop.csproj | head -n 1)
+[ -n "$version" ] || fail "src/PizzaWorkshop/PizzaWorkshop.csproj sets no <Version>"
+started=$SECONDS
+
+for rid in win-x64 osx-arm64 osx-x64; do
+  dotnet publish src/PizzaWorkshop -c Release -r "$rid" -o "$work/dist/$rid" > "$work/publish-$rid.log" 2>&1 \
+    || { tail -n 30 "$work/publish-$rid.log"; fail "dotnet publish -r $rid failed"; }
+done
+python3 tools/platform_files.py windows "$work/dist/win-x64" "$version" || fail "the Windows folder is not right"
+sh packaging/windows/make-zip.sh "$work/dist/win-x64" > /dev/null || fail "packaging/windows/make-zip.sh failed"
+python3 tools/platform_files.py zip "$work/dist/PizzaWorkshop-win-x64.zip" "Pizza Workshop/PizzaWorkshop.exe" \
+  "Pizza Workshop/content/catalogues/" || fail "the Windows zip is not right"
+for arch in arm64 x64; do
+  python3 tools/platform_files.py macos "$work/dist/osx-$arch/Pizza Workshop.app" "$arch" "$version" \
+    || fail "the macOS $arch bundle is not right"
+  sh packaging/macos/make-zip.sh "$work/dist/osx-$arch" > /dev/null || fail "packaging/macos/make-zip.sh failed for $arch"
+  python3 tools/platform_files.py zip "$work/dist/PizzaWorkshop-osx-$arch.zip" \
+    "+Pizza Workshop.app/Contents/MacOS/PizzaWorkshop" "Pizza Workshop.app/Contents/Info.plist" \
+    "Pizza Workshop.app/Contents/Resources/pizza-workshop.icns" || fail "the macOS $arch zip is not right"
+done
+echo "platform builds: win-x64, osx-arm64 and osx-x64 published, checked and zipped ($((SECONDS - started)) s)"
+
+wine=$(command -v wine || command -v wine64 || { [ -x /usr/lib/wine/wine64 ] && echo /usr/lib/wine/wine64; } || true)
+wineserver=$(command -v wineserver || { [ -x /usr/lib/wine/wineserver64 ] && echo /usr/lib/wine/wineserver64; } || true)
+if [ -z "$wine" ] || [ -z "$wineserver" ]; then
+  echo "platform builds: not run under Wine: no wine here (apt-get install wine64); the Windows build was only built"
+  wineserver=""
+  exit 0
+fi
+
+started=$SECONDS
+exe="$work/dist/win-x64/PizzaWorkshop.exe"
+winpath() { printf 'Z:%s' "${1//\//\\}"; }
+mkdir -p "$work/home" "$work/elsewhere" "$work/xdg"
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/home/.asoundrc"
+# A prefix of its own. The .NET runtime under Wine 8 needs W^X off (real Windows does not); Wine's own
+# mscoree must stay, so WINEDLLOVERRIDES is left unset. The XDG folders point elsewhere: the game must not read them on Windows (Wine itself does).
+playwin() {
+  (cd "$work/elsewhere" && env -u WINEDLLOVERRIDES HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all \
+    DOTNET_EnableWriteXorExecute=0 XDG_CONFIG_HOME="$work/xdg" XDG_DATA_HOME="$work/xdg" XDG_CACHE_HOME="$work/xdg" \
+    "$@")
+}
+
+# The prefix is made first, without a display so it shows no dialog, and waited for: a window started while
+# it is still being set up crashes in Wine's drawing.
+playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 300 "$wine" wineboot --init > "$work/wineboot.out" 2>&1 \
+  || { tail -n 30 "$work/wineboot.out"; fail "Wine could not make its prefix"; }
+playwin timeout 300 "$wineserver" -w || fail "Wine did not finish making its prefix"
+
+playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 600 "$wine" "$exe" --headless --autoplay --orders 1 --seed 4 \
+  --log "$(winpath "$work/order.log")" > "$work/order.out" 2>&1 \
+  || { tail -n 30 "$work/order.out"; fail "under Wine, one headless order did not finish"; }
+grep -q "the customer is happy" "$work/order.log" || { tail -n 30 "$work/order.log"; fail "under Wine, the customer did not react happily"; }
+profile=$(ls -d "$work"/wine/drive_c/users/*/AppData 2>/dev/null | grep -v /Public/ | head -n 1)
+[ -n "$profile" ] || fail "under Wine, the prefix has no user profile"
+[ -s "$profile/Roaming/pizza-workshop/prefs.json" ] || fail "under Wine, the store is not in the roaming application data"
+[ -n "$(ls "$profile/Local/pizza-workshop/album" 2>/dev/null)" ] || fail "under Wine, the album is not in the local application data"
+[ ! -e "$work/xdg/pizza-workshop" ] || fail "under Wine, the game wrote into the XDG folders"
+echo "platform builds: under Wine, one headless order played from the Windows folder, a happy customer; store and album in AppData"
+
+# Without a display, and with a bad option: a line and an exit code, never a crash.
+set +e
+playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 120 "$wine" "$exe" --mute > "$work/nodisplay.out" 2>&1; code=$?
+set -e
+[ "$code" = 3 ] && grep -q "pizza-workshop: there is no display" "$work/nodisplay.out" \
+  || { cat "$work/nodisplay.out"; fail "under Wine without a display: exit $code, not 3 with its line"; }
+set +e
+playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 120 "$wine" "$exe" --headless --size 1x1 > "$work/badoption.out" 2>&1; code=$?
+set -e
+[ "$code" = 2 ] && grep -q "pizza-workshop: --size" "$work/badoption.out" \
+  || { cat "$work/badoption.out"; fail "under Wine with a bad option: exit $code, not 2 with its line"; }
+
+# The window: intro, splash, main scene, and a screenshot of each. Wine's desktop of the runs without a
+# display must be gone first, or the window is made on it and crashes.
+playwin timeout 300 "$wineserver" -w || fail "Wine's runs without a display did not end"
+cat > "$work/startup.script" <<SCRIPT
+wait 1.2
+screenshot $(winpath "$work/intro.png")
+wait 3
+screenshot $(winpath "$work/splash.png")
+wait 9.5
+screenshot $(winpath "$work/main.png")
+quit
+SCRIPT
+playwin timeout 300 xvfb-run -a -s "-screen 0 1280x1400x24" "$wine" "$exe" --script "$(winpath "$work/startup.script")" \
+  --prefs "$(winpath "$work/prefs.json")" --mute > "$work/window.out" 2>&1 \
+  || { tail -n 30 "$work/window.out"; fail "under Wine, the window run failed"; }
+for shot in intro splash main; do
+  [ -s "$work/$shot.png" ] || { tail -n 30 "$work/window.out"; fail "under Wine, no $shot screenshot"; }
+  python3 .ci/png_colours.py "$work/$shot.png" 16 > /dev/null || fail "under Wine, the $shot screenshot is blank"
+done
+echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene ($((SECONDS - started)) s)"
+cd "$repo"
