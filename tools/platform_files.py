@@ -219,8 +219,6 @@ def check_macos(bundle, arch, version):
         archs = macho_archs(exe)
         if cpu not in archs:
             problem(f"the executable is not a {arch} program")
-        elif CODE_SIGNATURE not in macho_commands(exe, archs[cpu]):
-            problem("the executable is not signed (macOS runs no unsigned code on Apple silicon)")
     icon = os.path.join(contents, 'Resources', plist.get('CFBundleIconFile', ''))
     if not os.path.isfile(icon):
         problem(f"the plist's icon Contents/Resources/{plist.get('CFBundleIconFile')} is missing")
@@ -228,11 +226,18 @@ def check_macos(bundle, arch, version):
         check_icns(icon)
     macos = os.path.join(contents, 'MacOS')
     for native in ('libraylib.dylib', 'libSkiaSharp.dylib', 'libHarfBuzzSharp.dylib', 'libcoreclr.dylib', 'libSystem.Native.dylib'):
-        path = os.path.join(macos, native)
-        if not os.path.isfile(path):
+        if not os.path.isfile(os.path.join(macos, native)):
             problem(f"Contents/MacOS/{native} is missing")
-        elif cpu not in macho_archs(path):
-            problem(f"Contents/MacOS/{native} has no {arch} code")
+    # Every native file: code for this architecture, signed (at least ad hoc), or macOS will not load it.
+    for name in sorted(os.listdir(macos)):
+        path = os.path.join(macos, name)
+        archs = macho_archs(path) if os.path.isfile(path) else {}
+        if not archs:
+            continue
+        if cpu not in archs:
+            problem(f"Contents/MacOS/{name} has no {arch} code")
+        elif CODE_SIGNATURE not in macho_commands(path, archs[cpu]):
+            problem(f"Contents/MacOS/{name} is not signed")
     for name in os.listdir(macos):
         if name.endswith('.so') or name in ('raylib.dll', 'libSkiaSharp.dll', 'install.sh', 'pizza-workshop.desktop', 'icons'):
             problem(f"Contents/MacOS/{name} belongs to another system")

@@ -19,6 +19,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         StartupTimeline.Mark("main");
         Session? session = null;
         bool early = false;
@@ -49,6 +50,7 @@ public static class Program
         {
             var (code, message) = Describe(e);
             Console.Error.WriteLine($"pizza-workshop: {message}");
+            WindowsConsole.ShowFailure(message);
             return code;
         }
         finally
