@@ -109,5 +109,6 @@ for shot in intro splash main; do
   [ -s "$work/$shot.png" ] || { tail -n 30 "$work/window.out"; fail "under Wine, no $shot screenshot"; }
   python3 .ci/png_colours.py "$work/$shot.png" 16 > /dev/null || fail "under Wine, the $shot screenshot is blank"
 done
-echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene ($((SECONDS - started)) s)"
+[ -n "$(ls "$profile/Local/pizza-workshop/pictures" 2>/dev/null)" ] || fail "under Wine, the picture cache is not in the local application data"
+echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene; picture cache in AppData ($((SECONDS - started)) s)"
 cd "$repo"
