@@ -1,5 +1,5 @@
 #!/bin/sh
-# Zips the app bundle of a published macOS folder for download: unpacked, "Pizza Workshop.app" goes into
+# Zips the app bundle of a published macOS folder for download (with python3): unpacked, "Pizza Workshop.app" goes into
 # Applications. The program keeps its executable mode inside the zip.
 #   dotnet publish src/PizzaWorkshop -c Release -r osx-arm64 -o dist/osx-arm64
 #   sh packaging/macos/make-zip.sh dist/osx-arm64            makes dist/PizzaWorkshop-osx-arm64.zip

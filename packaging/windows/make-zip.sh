@@ -1,5 +1,5 @@
 #!/bin/sh
-# Zips a published Windows folder for download: a "Pizza Workshop" folder to unpack anywhere and start
+# Zips a published Windows folder for download (with python3): a "Pizza Workshop" folder to unpack anywhere and start
 # PizzaWorkshop.exe from.
 #   dotnet publish src/PizzaWorkshop -c Release -r win-x64 -o dist/win-x64
 #   sh packaging/windows/make-zip.sh dist/win-x64            makes dist/PizzaWorkshop-win-x64.zip
