@@ -4,7 +4,7 @@
 # where Wine is installed (Debian's wine64), plays the Windows build: one headless autoplayed order from its
 # folder with a happy customer and its files in the user's application-data folders, a start without a
 # display and a bad option each said in one line, and the window's start-up under Xvfb with its screenshots
-# checked like the Linux window's. A macOS build cannot be run here; only its bundle is checked.
+# checked like the Linux window's, a second copy on its store meanwhile refused in one line. A macOS build cannot be run here; only its bundle is checked.
 # About two minutes. Run from anywhere: bash tools/check-platforms.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -103,12 +103,24 @@ screenshot $(winpath "$work/main.png")
 quit
 SCRIPT
 playwin timeout 300 xvfb-run -a -s "-screen 0 1280x1400x24" "$wine" "$exe" --script "$(winpath "$work/startup.script")" \
-  --prefs "$(winpath "$work/prefs.json")" --mute > "$work/window.out" 2>&1 \
-  || { tail -n 30 "$work/window.out"; fail "under Wine, the window run failed"; }
+  --prefs "$(winpath "$work/prefs.json")" --mute > "$work/window.out" 2>&1 &
+window=$!
+# While it plays, a second copy on the same store says the game is already open and ends with 0.
+for _ in $(seq 600); do [ -s "$work/intro.png" ] || ! kill -0 "$window" 2>/dev/null && break; sleep 0.2; done
+if [ -s "$work/intro.png" ]; then
+  set +e
+  playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 120 "$wine" "$exe" --headless --frames 5 --prefs "$(winpath "$work/prefs.json")" \
+    > "$work/second.out" 2>&1; code=$?
+  set -e
+fi
+wait "$window" || { tail -n 30 "$work/window.out"; fail "under Wine, the window run failed"; }
+[ "${code:-}" = 0 ] && grep -q "pizza-workshop: the game is already open" "$work/second.out" \
+  || { cat "$work/second.out" 2>/dev/null; fail "under Wine, a second copy on the same store did not say the game is open (exit ${code:-none})"; }
 for shot in intro splash main; do
   [ -s "$work/$shot.png" ] || { tail -n 30 "$work/window.out"; fail "under Wine, no $shot screenshot"; }
   python3 .ci/png_colours.py "$work/$shot.png" 16 > /dev/null || fail "under Wine, the $shot screenshot is blank"
 done
 [ -n "$(ls "$profile/Local/pizza-workshop/pictures" 2>/dev/null)" ] || fail "under Wine, the picture cache is not in the local application data"
-echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene; picture cache in AppData ($((SECONDS - started)) s)"
+echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene; a second copy"\
+  "on its store said the game is open; picture cache in AppData ($((SECONDS - started)) s)"
 cd "$repo"

@@ -228,7 +228,8 @@ def check_macos(bundle, arch, version):
     for native in ('libraylib.dylib', 'libSkiaSharp.dylib', 'libHarfBuzzSharp.dylib', 'libcoreclr.dylib', 'libSystem.Native.dylib'):
         if not os.path.isfile(os.path.join(macos, native)):
             problem(f"Contents/MacOS/{native} is missing")
-    # Every native file: code for this architecture, signed (at least ad hoc), or macOS will not load it.
+    # Every native file: code for this architecture and, on Apple silicon, signed (at least ad hoc), or macOS
+    # will not load it (Intel Macs load unsigned code, and Raylib's x64 library is not signed).
     for name in sorted(os.listdir(macos)):
         path = os.path.join(macos, name)
         archs = macho_archs(path) if os.path.isfile(path) else {}
@@ -236,7 +237,7 @@ def check_macos(bundle, arch, version):
             continue
         if cpu not in archs:
             problem(f"Contents/MacOS/{name} has no {arch} code")
-        elif CODE_SIGNATURE not in macho_commands(path, archs[cpu]):
+        elif arch == 'arm64' and CODE_SIGNATURE not in macho_commands(path, archs[cpu]):
             problem(f"Contents/MacOS/{name} is not signed")
     for name in os.listdir(macos):
         if name.endswith('.so') or name in ('raylib.dll', 'libSkiaSharp.dll', 'install.sh', 'pizza-workshop.desktop', 'icons'):

@@ -63,6 +63,6 @@ CloseWindow();
 
 work.Sort();
 double P(double q) => work.Count == 0 ? 0 : work[Math.Min(work.Count - 1, (int)(q * work.Count))];
-long peak = File.ReadLines("/proc/self/status").Where(l => l.StartsWith("VmHWM:")).Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1])).FirstOrDefault();
+long peak = File.ReadLines("/proc/self/status").Where(l => l.StartsWith("VmHWM:", StringComparison.Ordinal)).Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1])).FirstOrDefault();
 Console.WriteLine(FormattableString.Invariant(
     $"bare 300 sprites {w}x{h}: frame work from 4 s on ({work.Count} frames): median {P(0.5):0.00} ms, p95 {P(0.95):0.00} ms; peak memory {peak / 1024.0:0} MiB"));

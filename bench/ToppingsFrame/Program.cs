@@ -2,9 +2,9 @@
 // child can reach (20 copies of every topping and every cheese), in alternating blocks of one run.
 using System.Numerics;
 using Backend.Raylib;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
@@ -23,7 +23,7 @@ var rasterizer = PictureRasterizer.WithDefaultCache();
 world.Pixels = new PicturePixelSource(rasterizer);
 var game = GameBootstrap.Setup(world, new GameOptions { ContentDir = content, Seed = 5 });
 var font = CheckedFont.Load(Path.Combine(content, "fonts", "Quicksand-Bold.ttf"));
-var loader = new PictureLoader(rasterizer, world.Log);
+var loader = new PictureLoader(rasterizer);
 using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Font = font, MasterVolume = 0 }, world.Log, loader);
 loader.UploadAll(loader.PrepareNow(game.Pictures.All.Select(s => s.Texture).Distinct()));
 window.Attach(world);

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Pictures;
@@ -18,7 +17,6 @@ namespace Backend.Raylib;
 public sealed class PictureLoader : IDisposable
 {
     private readonly PictureRasterizer _rasterizer;
-    private readonly Log _log;
     private readonly TextureAtlas _atlas = new();
     private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _ready = new();
     private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
@@ -62,10 +60,9 @@ public sealed class PictureLoader : IDisposable
     private long _uploadedSinceCollect;
     private int _frame;
 
-    public PictureLoader(PictureRasterizer rasterizer, Log log)
+    public PictureLoader(PictureRasterizer rasterizer)
     {
         _rasterizer = rasterizer;
-        _log = log;
     }
 
     /// <summary>Rasterised pixels per texture pixel: the window's pixels per canvas unit (below 1 in a small window).</summary>

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Audio;
+using Engine.Backend;
 using Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -115,15 +115,15 @@ internal sealed unsafe partial class RaylibInput
     /// </summary>
     private static partial class ButtonHook
     {
-        private static readonly List<(bool Down, Vector2 At)> s_events = new();
+        private static readonly List<(bool Down, Vector2 At)> Events = new();
         private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
 
         public static bool Installed { get; private set; }
 
         public static List<(bool Down, Vector2 At)> Take()
         {
-            var list = new List<(bool, Vector2)>(s_events);
-            s_events.Clear();
+            var list = new List<(bool, Vector2)>(Events);
+            Events.Clear();
             return list;
         }
 
@@ -159,7 +159,7 @@ internal sealed unsafe partial class RaylibInput
         [UnmanagedCallersOnly]
         private static nint OnWindowMessage(nint window, uint message, nint wParam, nint lParam)
         {
-            if (message is LeftButtonDown or LeftButtonUp) s_events.Add((message == LeftButtonDown, GetMousePosition()));
+            if (message is LeftButtonDown or LeftButtonUp) Events.Add((message == LeftButtonDown, GetMousePosition()));
             return CallWindowProcW(s_previousProcedure, window, message, wParam, lParam);
         }
 
@@ -196,7 +196,7 @@ internal sealed unsafe partial class RaylibInput
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static void OnButton(nint window, int button, int action, int mods)
         {
-            if (button == 0 && action is 0 or 1) s_events.Add((action == 1, GetMousePosition()));
+            if (button == 0 && action is 0 or 1) Events.Add((action == 1, GetMousePosition()));
             s_previous(window, button, action, mods);
         }
 

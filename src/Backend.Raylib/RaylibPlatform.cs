@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Engine.Core;
+using Engine.Backend;
 using Engine.Diagnostics;
 using static Raylib_cs.Raylib;
 

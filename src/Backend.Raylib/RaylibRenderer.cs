@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Rendering;

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Engine.Audio;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Input;
 using Pictures;
 using Raylib_cs;
@@ -99,7 +98,7 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     private static Task<FontAtlas.Prepared>? s_font;
     private static CheckedFont? s_fontSource;
-    private static readonly List<string> s_earlyLines = new();
+    private static readonly List<string> EarlyLines = new();
 
     /// <summary>Starts rasterising the font's glyphs on a worker (any time before <see cref="Open"/>).</summary>
     public static void PreloadFont(CheckedFont font)
@@ -232,11 +231,11 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Sizes and shows the window (made now if <see cref="BeginInit"/> was not called) and readies drawing.</summary>
     public static RaylibWindow Open(WindowSettings settings, Log log, PictureLoader pictures)
     {
-        lock (s_earlyLines)
+        lock (EarlyLines)
         {
             s_raylibLog = log;
-            foreach (var line in s_earlyLines) log.Warning(line);
-            s_earlyLines.Clear();
+            foreach (var line in EarlyLines) log.Warning(line);
+            EarlyLines.Clear();
         }
         if (s_font is null || s_fontSource != settings.Font) PreloadFont(settings.Font);
         BeginInit();
@@ -286,10 +285,10 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         if (level < (int)TraceLogLevel.Warning) return;
         var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
-        lock (s_earlyLines)
+        lock (EarlyLines)
         {
             if (s_raylibLog is { } log) log.Warning(message);
-            else s_earlyLines.Add(message); // before the game's log exists
+            else EarlyLines.Add(message); // before the game's log exists
         }
     }
 
@@ -305,11 +304,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         world.SetScreenSize(GetRenderWidth(), GetRenderHeight());
     }
 
-    /// <summary>
-    /// Runs frames until the window is closed, the game quits, the script (or autoplay) quits,
-    /// <paramref name="maxFrames"/> frames were drawn (0: no limit) or <paramref name="stop"/> is cancelled. A script's records come before the
-    /// window's in each frame; a source that owns the pointer gets it alone.
-    /// </summary>
+    /// <summary>Tells <see cref="SizeSettled"/> once the window's height has stayed the same for 30 frames.</summary>
     private void NoticeSize()
     {
         int h = GetRenderHeight();
@@ -325,6 +320,11 @@ public sealed unsafe class RaylibWindow : IDisposable
         SizeSettled?.Invoke(GetRenderWidth(), h);
     }
 
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, the script (or autoplay) quits,
+    /// <paramref name="maxFrames"/> frames were drawn (0: no limit) or <paramref name="stop"/> is cancelled. A script's records come before the
+    /// window's in each frame; a source that owns the pointer gets it alone.
+    /// </summary>
     public void Run(World world, IInputSource? script = null, int maxFrames = 0, CancellationToken stop = default)
     {
         var clock = Stopwatch.StartNew();

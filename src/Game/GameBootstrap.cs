@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -6,7 +5,6 @@ using Game.Core;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
-using Sounds;
 
 namespace Game;
 
@@ -23,6 +21,7 @@ public static class GameBootstrap
         var content = LoadContent(options.ContentDir);
         StartupTimeline.Mark("content loaded");
         content.Log = world.Log;
+        content.SoundsInBackground = options.SoundsInBackground;
         content.ReportSoundProblems();
         ResetStatics();
         GameWorld.Current = world;
@@ -51,41 +50,18 @@ public static class GameBootstrap
         };
     }
 
-    private static readonly Dictionary<string, Task<LoadedSounds>> SoundCache = new();
+    private static readonly Dictionary<string, LoadedSounds> SoundCache = new();
 
     // Sounds never change once made, so one rendering serves every game started in this process;
-    // it runs in the background so the first frame does not wait for it.
-    private static Task<LoadedSounds> Sounds(string folder)
+    // it runs in the background so no frame waits for it. A broken recipe silences its own sound only:
+    // a teacher's typo must not stop the lesson, nor the music.
+    private static LoadedSounds Sounds(string folder)
     {
         var key = Path.GetFullPath(folder);
         lock (SoundCache)
         {
-            if (!SoundCache.TryGetValue(key, out var task) || task.IsFaulted)
-            {
-                task = Directory.Exists(key) ? Task.Run(() => RenderSounds(key)) : Task.FromResult(LoadedSounds.None);
-                SoundCache[key] = task;
-            }
-            return task;
-        }
-    }
-
-    // A broken recipe silences its own sound only: a teacher's typo must not stop the lesson, nor the music.
-    private static LoadedSounds RenderSounds(string folder)
-    {
-        var problems = new List<string>();
-        try
-        {
-            var clips = SoundLibrary.LoadFolder(folder, e =>
-            {
-                var file = Path.Combine(folder, SoundRecipeException.FileNameOf(e.Sound));
-                var entry = e.Entry.Length == 0 ? "" : e.Entry + ": ";
-                problems.Add($"{file}: {entry}{e.Problem} (the sound '{e.Sound}' is off; the others play)");
-            });
-            return new LoadedSounds(clips, problems);
-        }
-        catch (Exception e) when (FileProblem.Is(e))
-        {
-            return new LoadedSounds(new Dictionary<string, AudioClip>(), [$"{folder}: the sounds folder {FileProblem.DescribeFolder(folder, e)} (all sounds are off)"]);
+            if (!SoundCache.TryGetValue(key, out var sounds) || !sounds.Listed) SoundCache[key] = sounds = LoadedSounds.Start(key);
+            return sounds;
         }
     }
 

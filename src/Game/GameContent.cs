@@ -7,11 +7,11 @@ namespace Game;
 /// <summary>Everything authored that the scenes are built from: pictures, catalogues, sounds.</summary>
 public sealed class GameContent
 {
-    private readonly Task<LoadedSounds> _sounds;
+    private readonly LoadedSounds _sounds;
     private readonly object _reportGate = new();
-    private bool _problemsReported;
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
 
-    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, Task<LoadedSounds> sounds)
+    public GameContent(string folder, PictureCatalog pictures, CatalogueSet catalogues, LoadedSounds sounds)
     {
         Folder = folder;
         Pictures = pictures;
@@ -25,20 +25,9 @@ public sealed class GameContent
 
     public CatalogueSet Catalogues { get; }
 
-    /// <summary>The generated sounds (rendered in the background at start; the first scene asks for none).</summary>
-    public IReadOnlyDictionary<string, AudioClip> Sounds
-    {
-        get
-        {
-            var loaded = _sounds.GetAwaiter().GetResult();
-            Report(loaded);
-            return loaded.Clips;
-        }
-    }
-
-    /// <summary>Logs each broken sound recipe once, as soon as the sounds are rendered (or first asked for).</summary>
+    /// <summary>Logs each broken sound recipe once, as soon as the sounds are rendered.</summary>
     public void ReportSoundProblems() =>
-        _sounds.ContinueWith(t => Report(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _sounds.Problems.ContinueWith(t => Report(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>
     /// At the end of a run: waits a bounded time for the sounds, then logs their problems, so a run that ends
@@ -46,19 +35,28 @@ public sealed class GameContent
     /// </summary>
     public void ReportSoundProblemsBeforeExit(TimeSpan limit)
     {
-        ((IAsyncResult)_sounds).AsyncWaitHandle.WaitOne(limit);
-        if (_sounds.IsCompletedSuccessfully) Report(_sounds.Result);
+        ((IAsyncResult)_sounds.Problems).AsyncWaitHandle.WaitOne(limit);
+        if (_sounds.Problems.IsCompletedSuccessfully) Report(_sounds.Problems.Result);
     }
 
-    private void Report(LoadedSounds loaded)
+    private void Report(IReadOnlyList<string> problems)
     {
-        if (Log is not { } log || loaded.Problems.Count == 0 || Volatile.Read(ref _problemsReported)) return;
-        // Under the lock, so whoever comes second finds the lines already written.
+        foreach (var line in problems) Write(line);
+    }
+
+    // A sound asked for with no recipe, or found broken before the others are made, is named at once.
+    private void ReportOne(string name)
+    {
+        if ((_sounds.MissingLine(name) ?? _sounds.BrokenLine(name)) is { } line) Write(line);
+    }
+
+    // Each line once, whoever comes first: the scene asking for the sound, or the end of the rendering.
+    private void Write(string line)
+    {
+        if (Log is not { } log) return;
         lock (_reportGate)
         {
-            if (_problemsReported) return;
-            foreach (var line in loaded.Problems) log.Error(line);
-            Volatile.Write(ref _problemsReported, true);
+            if (_written.Add(line)) log.Error(line);
         }
     }
 
@@ -76,6 +74,28 @@ public sealed class GameContent
 
     public Sprite Sprite(string name) => Pictures.Get(name);
 
-    /// <summary>A generated sound; a missing recipe is a silent gap, never a crash.</summary>
-    public AudioClip? Sound(string name) => Sounds.GetValueOrDefault(name);
+    /// <summary>A generated sound, waiting for it to be made; a missing or broken recipe is a silent gap, never a crash.</summary>
+    public AudioClip? Sound(string name)
+    {
+        var clip = _sounds.Wait(name);
+        ReportOne(name);
+        return clip;
+    }
+
+    /// <summary>
+    /// A generated sound for a scene being built. With <see cref="SoundsInBackground"/> it never waits: a sound
+    /// not made yet comes as a clip that plays once it is. Null for a missing or broken recipe.
+    /// </summary>
+    public AudioClip? SoundSoon(string name)
+    {
+        var clip = SoundsInBackground ? _sounds.Soon(name) : _sounds.Wait(name);
+        ReportOne(name);
+        return clip;
+    }
+
+    /// <summary>See <see cref="GameOptions.SoundsInBackground"/>.</summary>
+    public bool SoundsInBackground { get; set; }
+
+    /// <summary>Waits until every sound is made (tests and tools that want them all before they play).</summary>
+    public void WaitForSounds() => _sounds.Problems.Wait();
 }

@@ -12,4 +12,10 @@ public sealed record GameOptions
 
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
+
+    /// <summary>
+    /// True where frames run on the wall clock (a window): a scene never waits for a sound still being made, it
+    /// plays once made. False on a fixed clock (headless runs, tests): each sound is waited for, so a run plays the same every time.
+    /// </summary>
+    public bool SoundsInBackground { get; init; }
 }

@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Rendering;
 
 namespace Pictures;

@@ -38,8 +38,9 @@ public sealed class PictureRasterizer
     /// <summary>Called with a line when the cache cannot be read or written (the picture is still made).</summary>
     public Action<string>? Warn { get; set; }
 
-    /// <summary>$XDG_CACHE_HOME (or ~/.cache, or the platform's folder)/pizza-workshop/pictures.</summary>
-    public static string DefaultCacheDir() => Path.Combine(UserFolders.Cache(), "pizza-workshop", "pictures");
+    /// <summary>$XDG_CACHE_HOME (or ~/.cache)/pizza-workshop/pictures; null (no cache) when the user has no home.</summary>
+    public static string? DefaultCacheDir() =>
+        UserFolders.Cache is { } root ? Path.Combine(root, "pizza-workshop", "pictures") : null;
 
     /// <summary>Rasterises one file; a missing or broken file throws a <see cref="PictureException"/> naming it.</summary>
     public RasterImage Rasterize(string path, int width, int height)

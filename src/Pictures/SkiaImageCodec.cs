@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Backend;
 using Engine.Rendering;
 using SkiaSharp;
 

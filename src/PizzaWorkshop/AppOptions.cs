@@ -14,7 +14,8 @@ public sealed partial record AppOptions
 
     public ulong Seed { get; init; } = 1;
 
-    public required string Prefs { get; init; }
+    /// <summary>The preferences file; null when the user has no home to keep one in (the store is then in memory).</summary>
+    public string? Prefs { get; init; }
 
     public required string Content { get; init; }
 
@@ -127,7 +128,12 @@ public sealed partial record AppOptions
         if (monkeySeed is not null && scriptPath is not null) throw new UsageException("--monkey: cannot be combined with --script (both would drive the input)");
         int eventCount = ParseEvents(result.GetValue(events));
         if (result.GetValue(events) is not null && monkeySeed is null) throw new UsageException("--events: only counts the moves of --monkey");
+        // A path given by hand may be anything of the user's: only what could be a store is the store's to move aside.
+        if (result.GetValue(prefs) is { } prefsPath && PreferencesStore.Refusal(prefsPath) is { } notAStore)
+            throw new UsageException($"--prefs: '{prefsPath}' {notAStore}; it was left as it is");
         var contentDir = result.GetValue(content) ?? DefaultContent();
+        if (File.Exists(contentDir))
+            throw new UsageException($"--content: '{contentDir}' is a file, not a folder");
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
 
@@ -153,7 +159,7 @@ public sealed partial record AppOptions
             Shots = shotsDir,
             Monkey = monkeySeed,
             Events = eventCount,
-            PrefsInMemory = monkeySeed is not null && result.GetValue(prefs) is null,
+            PrefsInMemory = result.GetValue(prefs) is null && (monkeySeed is not null || PreferencesStore.DefaultPath("pizza-workshop") is null),
         };
     }
 

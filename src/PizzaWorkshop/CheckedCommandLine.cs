@@ -1,6 +1,7 @@
 using Engine.Hosting;
+using Engine.Storage;
 
 namespace PizzaWorkshop;
 
-/// <summary>The checked options and the input script they name, if any.</summary>
-public sealed record CheckedCommandLine(AppOptions Options, InputScript? Script);
+/// <summary>The checked options, the input script they name, if any, and the preferences file's lock, held for the run.</summary>
+public sealed record CheckedCommandLine(AppOptions Options, InputScript? Script, StoreLock? PrefsLock);

@@ -1,14 +1,10 @@
-using System.Diagnostics;
 using System.Reflection;
 using Backend.Raylib;
-using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Storage;
-using Game;
 using Game.Core;
-using Game.Scenes;
+using Game.Shell;
 using Pictures;
 using Sounds;
 
@@ -22,6 +18,7 @@ public static class Program
         WindowsConsole.AttachToParent();
         StartupTimeline.Mark("main");
         Session? session = null;
+        Task<CheckedCommandLine?>? commandLine = null;
         bool early = false;
         try
         {
@@ -29,7 +26,7 @@ public static class Program
             // on a worker; the window shows as soon as the options are known to be good, and its frames
             // keep coming while the content loads behind them.
             early = WantsWindow(args) && RaylibWindow.DisplayProblem() is null;
-            var commandLine = Task.Run(() => Session.ReadCommandLine(args));
+            commandLine = Task.Run(() => Session.ReadCommandLine(args));
             var starting = commandLine.ContinueWith(
                 read => read.Result is { } checkedLine ? Session.Start(checkedLine) : null,
                 CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
@@ -46,6 +43,11 @@ public static class Program
             StartupTimeline.Mark("session ready");
             return session.Play();
         }
+        catch (Exception e) when (Unwrap(e) is AlreadyOpenException open)
+        {
+            Console.Error.WriteLine($"pizza-workshop: {open.Message}");
+            return ExitCode.Ok;
+        }
         catch (Exception e)
         {
             var (code, message) = Describe(e);
@@ -56,6 +58,8 @@ public static class Program
         finally
         {
             session?.Dispose();
+            // A start that failed after the command line was read lets go of the store at once (tests run many in one process).
+            if (session is null && commandLine is { IsCompletedSuccessfully: true, Result.PrefsLock: { } held }) held.Dispose();
             if (early) RaylibWindow.CloseEarlyWindow();
         }
     }
@@ -65,10 +69,16 @@ public static class Program
         !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
 
     /// <summary>The exit code and the one line a user sees for a failure.</summary>
-    private static (int, string) Describe(Exception e)
+    private static Exception Unwrap(Exception e)
     {
         while (e is AggregateException { InnerExceptions.Count: 1 } or TargetInvocationException && e.InnerException is not null)
             e = e.InnerException!;
+        return e;
+    }
+
+    private static (int, string) Describe(Exception e)
+    {
+        e = Unwrap(e);
         string line = e.Message.ReplaceLineEndings(" ");
         return e switch
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Backend.Raylib;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -17,9 +18,9 @@ namespace PizzaWorkshop;
 public sealed class Session : IDisposable
 {
     private readonly AppOptions _o;
+    private StoreLock? _prefsLock;
     private readonly StreamWriter? _logFile;
     private CheckedFont _font = null!;
-    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private PictureRasterizer _rasterizer = null!;
     private IInputSource? _player;
     private GameContent? _content;
@@ -50,8 +51,12 @@ public sealed class Session : IDisposable
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
         if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        // Before any window: a second copy on the same store would write over the first one's progress.
+        StoreLock? held = null;
+        if (!o.PrefsInMemory && o.Prefs is { } prefs)
+            held = StoreLock.Take(prefs, out _) ?? throw new AlreadyOpenException(prefs);
         StartupTimeline.Mark("command line read");
-        return new CheckedCommandLine(o, script);
+        return new CheckedCommandLine(o, script, held);
     }
 
     /// <summary>
@@ -60,7 +65,7 @@ public sealed class Session : IDisposable
     /// </summary>
     public static Session Start(CheckedCommandLine commandLine)
     {
-        var (o, script) = commandLine;
+        var (o, script, held) = commandLine;
         // The font is content like the rest, checked the same with or without a window; it is read beside
         // the rest of the start-up, and a broken font is still the first problem named.
         var font = Task.Run(() => LoadFont(o));
@@ -69,7 +74,7 @@ public sealed class Session : IDisposable
         Session? s = null;
         try
         {
-            s = new Session(o, OpenLog(o));
+            s = new Session(o, OpenLog(o)) { _prefsLock = held };
             s.Prepare(script);
             s._font = font.GetAwaiter().GetResult();
             return s;
@@ -105,22 +110,26 @@ public sealed class Session : IDisposable
         }
     }
 
-    private static string FirstPicturesList =>
-        Path.Combine(Path.GetDirectoryName(PictureRasterizer.DefaultCacheDir())!, "first-pictures.txt");
+    private static string? FirstPicturesList =>
+        PictureRasterizer.DefaultCacheDir() is { } cache ? Path.Combine(Path.GetDirectoryName(cache)!, "first-pictures.txt") : null;
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless };
 
     // A monkey's pizzas go to a scratch album, removed at the end: the child's album stays theirs.
-    private string AlbumDir => _o.Monkey is null ? PizzaAlbum.DefaultFolder() : _scratchAlbum ??= Path.Combine(Path.GetTempPath(), $"pizza-workshop-monkey-{Environment.ProcessId}-{Guid.NewGuid():N}");
+    private string? AlbumDir => _o.Monkey is null ? PizzaAlbum.DefaultFolder() : _scratchAlbum ??= Path.Combine(Path.GetTempPath(), $"pizza-workshop-monkey-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
     private string? _scratchAlbum;
 
     private void Prepare(InputScript? script)
     {
         StartupTimeline.Mark("world made");
-        World.Prefs = _o.PrefsInMemory ? PreferencesStore.InMemory() : PreferencesStore.Open(_o.Prefs, World.Log);
+        World.Prefs = _o.PrefsInMemory || _o.Prefs is null ? PreferencesStore.InMemory() : PreferencesStore.Open(_o.Prefs, World.Log, _prefsLock);
+        // Never the working folder in place of a home: kept in memory, and said once.
+        bool prefsHomeless = _o.Prefs is null && _o.Monkey is null, albumHomeless = AlbumDir is null;
+        if (prefsHomeless || albumHomeless)
+            World.Log.Warning($"No home folder (HOME is unset or not a folder, and the account has none): {(prefsHomeless && albumHomeless ? "the preferences and the album are" : prefsHomeless ? "the preferences are" : "the album is")} kept in memory only, until the game closes");
         StartupTimeline.Mark("preferences open");
         _rasterizer = PictureRasterizer.WithDefaultCache();
         _rasterizer.Warn = World.Log.Warning;
@@ -133,8 +142,8 @@ public sealed class Session : IDisposable
         if (_o.Headless) return;
 
         // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer, World.Log) { Scale = PictureScale.For(_o.Width, _o.Height) };
-        _loader.Prefetch(PictureLoader.ReadList(FirstPicturesList));
+        _loader = new PictureLoader(_rasterizer) { Scale = PictureScale.For(_o.Width, _o.Height) };
+        if (FirstPicturesList is { } list) _loader.Prefetch(PictureLoader.ReadList(list));
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
@@ -282,7 +291,7 @@ public sealed class Session : IDisposable
         window.FirstFrameDrawn += () =>
         {
             var firstRequests = loader.RequestsFor(_first);
-            Task.Run(() => PictureLoader.WriteList(FirstPicturesList, firstRequests));
+            if (FirstPicturesList is { } list) Task.Run(() => PictureLoader.WriteList(list, firstRequests));
             loader.Scale = PictureScale.For(window.RenderWidth, window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
@@ -367,6 +376,7 @@ public sealed class Session : IDisposable
     public void Dispose()
     {
         _logFile?.Dispose();
+        _prefsLock?.Dispose();
         if (_scratchAlbum is null) return;
         try
         {

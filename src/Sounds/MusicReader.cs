@@ -25,7 +25,7 @@ internal static class MusicReader
         var instruments = new Dictionary<string, SoundPatch>(StringComparer.Ordinal);
         foreach ((string name, RecipeObject o) in root.Members("instruments"))
         {
-            var layers = o.Children("layers", required: true).Select(l => RecipeReader.Layer(l, inInstrument: true)).ToList();
+            var layers = RecipeReader.Layers(o, inInstrument: true);
             instruments[name] = new SoundPatch(layers, o.NonNegative("gain", 10) ?? 1);
             o.RefuseUnknown();
         }
@@ -34,6 +34,10 @@ internal static class MusicReader
         var tracks = root.Children("tracks", required: true)
             .Select(t => Track(t, instruments, beatsPerBar, length))
             .ToList();
+
+        double spb = 60 / tempo;
+        RecipeReader.CheckWork(root, "tracks", tracks.Sum(t =>
+            t.Notes.Sum(n => ((SoundPatch)t.Instrument).Layers.Sum(l => l.WorkOf(n.Beats * spb * t.Gate)))));
 
         return new NoteSequence(tempo, length, tracks) { Loop = loop == LoopMode.Wrap, Seed = RecipeReader.Seed(root) };
     }

@@ -6,30 +6,46 @@ internal static class RecipeReader
     public const double MaxSeconds = 60;
     public const double MaxFrequency = 20000;
 
+    // What one recipe may cost to render, so that no recipe can hold up the game: layers of an effect
+    // or of an instrument, and seconds of sound synthesised by all its layers and repeats together
+    // (the authored recipes stay far below both).
+    public const int MaxLayers = 32;
+    public const double MaxWorkSeconds = 300;
+
     private static readonly Dictionary<string, Waveform> Waves = new()
     {
-        ["sine"] = Waveform.Sine, ["triangle"] = Waveform.Triangle, ["square"] = Waveform.Square,
-        ["pulse"] = Waveform.Pulse, ["saw"] = Waveform.Saw,
+        ["sine"] = Waveform.Sine,
+        ["triangle"] = Waveform.Triangle,
+        ["square"] = Waveform.Square,
+        ["pulse"] = Waveform.Pulse,
+        ["saw"] = Waveform.Saw,
     };
 
     private static readonly Dictionary<string, NoiseColor> Noises = new()
     {
-        ["white"] = NoiseColor.White, ["pink"] = NoiseColor.Pink, ["brown"] = NoiseColor.Brown,
+        ["white"] = NoiseColor.White,
+        ["pink"] = NoiseColor.Pink,
+        ["brown"] = NoiseColor.Brown,
     };
 
     private static readonly Dictionary<string, CurveShape> Curves = new()
     {
-        ["exponential"] = CurveShape.Exponential, ["linear"] = CurveShape.Linear,
+        ["exponential"] = CurveShape.Exponential,
+        ["linear"] = CurveShape.Linear,
     };
 
     private static readonly Dictionary<string, FilterKind> Filters = new()
     {
-        ["lowpass"] = FilterKind.LowPass, ["highpass"] = FilterKind.HighPass, ["bandpass"] = FilterKind.BandPass,
+        ["lowpass"] = FilterKind.LowPass,
+        ["highpass"] = FilterKind.HighPass,
+        ["bandpass"] = FilterKind.BandPass,
     };
 
     private static readonly Dictionary<string, LoopMode> Loops = new()
     {
-        ["none"] = LoopMode.None, ["crossfade"] = LoopMode.Crossfade, ["wrap"] = LoopMode.Wrap,
+        ["none"] = LoopMode.None,
+        ["crossfade"] = LoopMode.Crossfade,
+        ["wrap"] = LoopMode.Wrap,
     };
 
     public static ulong Seed(RecipeObject root) => (ulong)(root.Integer("seed", 0, int.MaxValue) ?? 0);
@@ -43,12 +59,13 @@ internal static class RecipeReader
             throw root.Error("loopFade", "only a crossfade loop has a fade");
         if (fade > length / 2) throw root.Error("loopFade", $"must be at most half the length ({RecipeObject.Show(length / 2)} s)");
 
-        var layers = root.Children("layers", required: true).Select(l => Layer(l, inInstrument: false)).ToList();
+        var layers = Layers(root, inInstrument: false);
         for (int i = 0; i < layers.Count; i++)
         {
             if (layers[i].Start >= length)
                 throw new SoundRecipeException(root.Sound, $"layers[{i}].start", $"is at or past the end of the sound ({RecipeObject.Show(length)} s)");
         }
+        CheckWork(root, "layers", layers.Sum(l => l.WorkOf(length - l.Start)));
 
         var effect = new SoundEffect(length, layers)
         {
@@ -59,6 +76,19 @@ internal static class RecipeReader
             Seed = Seed(root),
         };
         return effect;
+    }
+
+    public static List<SoundLayer> Layers(RecipeObject o, bool inInstrument)
+    {
+        var children = o.Children("layers", required: true);
+        if (children.Count > MaxLayers) throw o.Error("layers", $"holds {children.Count} layers; at most {MaxLayers}");
+        return children.Select(l => Layer(l, inInstrument)).ToList();
+    }
+
+    public static void CheckWork(RecipeObject o, string key, double seconds)
+    {
+        if (seconds > MaxWorkSeconds)
+            throw o.Error(key, $"would make {RecipeObject.Show(Math.Round(seconds))} s of sound, all layers and repeats together; at most {MaxWorkSeconds} s");
     }
 
     public static SoundLayer Layer(RecipeObject o, bool inInstrument)

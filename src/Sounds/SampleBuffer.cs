@@ -56,7 +56,7 @@ public static class SampleBuffer
     /// <summary>Folds everything past <paramref name="length"/> back onto the start, as it sounds when looped.</summary>
     public static float[] FoldWrap(float[] samples, int length)
     {
-        if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
         var loop = new float[length];
         for (int i = 0; i < samples.Length; i++) loop[i % length] += samples[i];
         return loop;
@@ -69,7 +69,7 @@ public static class SampleBuffer
     /// </summary>
     public static float[] FoldCrossfade(float[] samples, int length, int fade)
     {
-        if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
         if (fade < 0 || fade > length || samples.Length < length + fade)
             throw new ArgumentOutOfRangeException(nameof(fade), "The buffer must hold the loop and the fade after it.");
         var loop = new float[length];

@@ -55,6 +55,9 @@ public sealed class SoundLayer
     public double SpanOf(double gate) =>
         Start + (Repeat?.LastStart ?? 0) + (Length ?? gate) + Envelope.Release;
 
+    /// <summary>Seconds of sound the layer synthesises, all its repeats together, given a default gate: what rendering it costs.</summary>
+    public double WorkOf(double gate) => (Repeat?.Count ?? 1) * Envelope.SilentAfter(Math.Max(0, Length ?? gate));
+
     /// <summary>Adds the layer into <paramref name="target"/>.</summary>
     /// <param name="target">Buffer to add into; samples past its end are dropped.</param>
     /// <param name="offset">Sample at which the sound (or note) starts.</param>

@@ -1,13 +1,12 @@
 using Engine.Audio;
-using Engine.Diagnostics;
 
 namespace Sounds;
 
-/// <summary>Renders a folder of sound recipes at start-up.</summary>
+/// <summary>Renders a folder of sound recipes and waits for all of them (see <see cref="SoundShelf"/> to take each as it comes).</summary>
 public static class SoundLibrary
 {
     /// <summary>
-    /// Renders every <c>*.json</c> recipe of <paramref name="folder"/> in parallel, keyed by file name
+    /// Renders every <c>*.json</c> recipe of <paramref name="folder"/> in parallel and waits for them all, keyed by file name
     /// without ".json".
     /// </summary>
     /// <exception cref="SoundRecipeException">A recipe is broken or unreadable; the first such file by name is reported.</exception>
@@ -31,35 +30,9 @@ public static class SoundLibrary
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(broken);
-        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Sound folder not found: {folder}");
-
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        var clips = new AudioClip?[files.Length];
-        var errors = new SoundRecipeException?[files.Length];
-        Parallel.For(0, files.Length, i =>
-        {
-            string name = Path.GetFileNameWithoutExtension(files[i]);
-            try
-            {
-                clips[i] = SoundRecipe.Render(name, File.ReadAllText(files[i]));
-            }
-            catch (SoundRecipeException e)
-            {
-                errors[i] = e;
-            }
-            catch (Exception e) when (FileProblem.Is(e))
-            {
-                errors[i] = new SoundRecipeException(name, "", FileProblem.Describe(files[i], e), e);
-            }
-        });
-
-        foreach (SoundRecipeException? error in errors)
-            if (error is not null) broken(error);
-
-        var library = new Dictionary<string, AudioClip>(files.Length, StringComparer.Ordinal);
-        foreach (AudioClip? clip in clips)
-            if (clip is not null) library.Add(clip.Name, clip);
+        var shelf = SoundShelf.Start(folder);
+        var library = shelf.WaitForAll();
+        foreach (SoundRecipeException error in shelf.Broken.Result) broken(error);
         return library;
     }
 }

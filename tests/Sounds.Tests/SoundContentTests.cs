@@ -48,7 +48,7 @@ public class SoundContentTests
         Assert.InRange(clip.Length, seconds - tolerance, seconds + tolerance);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         float peak = SampleBuffer.Peak(clip.Samples);
-        Assert.InRange(peak, 0.3f, name.StartsWith("music_") ? 0.55f : 1f);
+        Assert.InRange(peak, 0.3f, name.StartsWith("music_", StringComparison.Ordinal) ? 0.55f : 1f);
         Assert.True(SampleBuffer.Rms(clip.Samples) > 0.01, "the sound is almost silent");
 
         float[] s = clip.Samples;

@@ -54,7 +54,27 @@ public class SoundRecipeErrorTests
         { "{" + Music + """ "tracks": [ { "instrument": "drum", "repeat": 3, "notes": "x:2" } ] }""", "pour.json: tracks[0].notes: the notes last 6 beats" },
         { "{" + Music + """ "tracks": [ { "instrument": "bell", "notes": "x:4" } ] }""", "pour.json: tracks[0].notes: 'x:4': this instrument follows the note's pitch" },
         { "{" + Music + """ "tracks": [ { "instrument": "bell", "notes": "C4:0" } ] }""", "pour.json: tracks[0].notes: 'C4:0': the length after : must be a positive number" },
+        // What a recipe may cost to render is bounded, so no recipe can hold the game up.
+        { Layers(33, 0.1), "pour.json: layers: holds 33 layers; at most 32" },
+        { Layers(2000, 60), "pour.json: layers: holds 2000 layers; at most 32" },
+        { Layers(6, 60), "pour.json: layers: would make 360 s of sound, all layers and repeats together; at most 300 s" },
+        {
+            """{ "length": 60, "layers": [ { "noise": "white", "length": 1, "repeat": { "count": 400, "every": 0.1 } } ] }""",
+            "pour.json: layers: would make 404 s of sound"
+        },
+        {
+            """{ "kind": "music", "tempo": 400, "beats": 800, "instruments": { "pad": { "layers": [ { "wave": "sine" } ] } }, "tracks": [ { "instrument": "pad", "gate": 4, "notes": "C4:1", "repeat": 256 }, { "instrument": "pad", "gate": 4, "notes": "E4:1", "repeat": 256 } ] }""",
+            "pour.json: tracks: would make 312 s of sound"
+        },
+        {
+            """{ "kind": "music", "tempo": 120, "bars": 1, "instruments": { "pad": { "layers": [ """ + string.Join(", ", Enumerable.Repeat("""{ "wave": "sine" }""", 40)) + " ] } } }",
+            "pour.json: instruments.pad.layers: holds 40 layers; at most 32"
+        },
     };
+
+    // An effect of as many sine layers as given, each as long as the sound.
+    private static string Layers(int count, double seconds) =>
+        $$"""{ "length": {{seconds}}, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 440 }""", count))}} ] }""";
 
     [Theory]
     [MemberData(nameof(Broken))]

@@ -11,7 +11,7 @@ namespace StoreTorture;
 /// "start N" (the changes found in the file), "changed N T" (change N made right after the store's tick at
 /// T seconds of this process's clock), "saved N" (the store reported changes up to N written), "log L".
 /// The second argument, "often", adds a save after every change so kills land in the middle of a write more
-/// often; otherwise only the store's own schedule writes. With "signal", SIGTERM or Ctrl+C ends the loop the
+/// often; otherwise only the store's own schedule writes. It holds the store's lock, as the game does. With "signal", SIGTERM or Ctrl+C ends the loop the
 /// way the game's does: the store is saved ("saved N"), "stopped" is said and the exit code is 0.
 /// </summary>
 internal static class Program
@@ -23,7 +23,9 @@ internal static class Program
         using var signals = args.Length > 1 && args[1] == "signal" ? new StopSignals() : null;
         var log = new Log();
         log.AddSink(line => Say("log " + line));
-        var store = PreferencesStore.Open(args[0], log);
+        // Like the game: one writer per file, and what a killed one left is cleared by the next.
+        using var held = StoreLock.Take(args[0], out _);
+        var store = PreferencesStore.Open(args[0], log, held);
         int n = store.GetInt("count");
         string changes = store.GetString("changes");
         Say($"start {n}");

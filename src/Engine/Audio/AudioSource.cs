@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Core;
 
 namespace Engine.Audio;
@@ -6,11 +7,13 @@ namespace Engine.Audio;
 /// A sound source: a clip, play, stop, loop, mute, volume 0..1. Playback time is kept here with the
 /// engine's clock, so a source behaves the same with or without a real device.
 /// Enabling a source whose <see cref="PlayOnEnable"/> is set starts it from the beginning; disabling stops it.
+/// A clip still being made when the source is played starts from its beginning once it is made, unless stopped first.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private IAudioVoice? _voice;
     private bool _playing;
+    private bool _waiting;
     private double _startedAt;
     private float _volume = 1f;
     private float _sentVolume = -1f;
@@ -43,16 +46,29 @@ public sealed class AudioSource : Component
             return;
         }
         StopVoice();
+        _waiting = false;
         if (Clip is null) return;
+        if (!Clip.IsReady)
+        {
+            _playing = false;
+            _waiting = true;
+            return;
+        }
+        if (Clip.Made is not { } made)
+        {
+            _playing = false;
+            return;
+        }
         _playing = true;
         _startedAt = World.Time.UnscaledNow;
         _sentVolume = EffectiveVolume;
-        _voice = World.Audio.Play(Clip, Loop, _sentVolume);
+        _voice = World.Audio.Play(made, Loop, _sentVolume);
     }
 
     public void Stop()
     {
         _playing = false;
+        _waiting = false;
         StopVoice();
     }
 
@@ -75,6 +91,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
+        if (_waiting && Clip?.IsReady != false) Play();
         if (!_playing) return;
         if (!IsPlaying)
         {

@@ -1,3 +1,5 @@
+using Engine.Backend;
+
 namespace Engine.Audio;
 
 /// <summary>Plays nothing; remembers what was started so tests can see it.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Backend;
 
 namespace Engine.Audio;
 
@@ -20,7 +21,7 @@ public sealed class VoiceMixer
 
     public VoiceMixer(int sampleRate = 44100)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
     }
 

@@ -61,15 +61,33 @@ public abstract class Component
 
     protected Diagnostics.Log Log => GameObject.World.Log;
 
-    // Lifecycle hooks.
+    // Lifecycle hooks, in the order they first run.
+
+    /// <summary>Once, when its object is first shown (after a built scene or copied template is whole, its fields set); other objects may not have woken yet.</summary>
     protected internal virtual void Awake() { }
+
+    /// <summary>Each time it becomes enabled on a shown object, right after Awake the first time; its Start is still to come.</summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, at the start of the first frame after it was first enabled and shown, if it still is: every object of a loaded scene has woken by then.</summary>
     protected internal virtual void Start() { }
+
+    /// <summary>Every frame while enabled and shown, after physics and the pointer's events, before routines and animators.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Every fixed physics step (0 to a few a frame) while enabled and shown, before the contacts of that step.</summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Every frame while enabled and shown, after updates, routines and animators and before drawing: positions are final for the frame.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>When it is disabled, its object hidden, or it is destroyed; its routines go on only if the component was just disabled.</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>When it is destroyed (at the end of the frame for game code, at once on a scene unload), only if it ever woke; OnDisable has run.</summary>
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>When the app goes to the background (<paramref name="paused"/> true) or comes back, at the start of a frame, for every woken component on a shown object.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Whether this type overrides the frame hooks (saves calls on the hot path).</summary>

@@ -2,10 +2,12 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Backend;
+using Engine.Core.Internal;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Routines;
 using Engine.Storage;
 

@@ -10,15 +10,15 @@ namespace Engine.Diagnostics;
 /// </summary>
 public static class StartupTimeline
 {
-    private static readonly List<(long At, string What, int Thread)> s_marks = new();
-    private static readonly long s_origin = Stopwatch.GetTimestamp();
+    private static readonly List<(long At, string What, int Thread)> Marks = new();
+    private static readonly long Origin = Stopwatch.GetTimestamp();
     // Universal time: the local one would read the time zone first, on the thread that opens the window.
-    private static readonly DateTime s_originWallClock = DateTime.UtcNow;
+    private static readonly DateTime OriginWallClock = DateTime.UtcNow;
 
     public static void Mark(string what)
     {
         long at = Stopwatch.GetTimestamp();
-        lock (s_marks) s_marks.Add((at, what, Environment.CurrentManagedThreadId));
+        lock (Marks) Marks.Add((at, what, Environment.CurrentManagedThreadId));
     }
 
     /// <summary>
@@ -26,13 +26,13 @@ public static class StartupTimeline
     /// </summary>
     public static string Describe(DateTime processStart)
     {
-        var originSinceProcessStart = s_originWallClock - processStart.ToUniversalTime();
+        var originSinceProcessStart = OriginWallClock - processStart.ToUniversalTime();
         List<(long At, string What, int Thread)> marks;
-        lock (s_marks) marks = s_marks.OrderBy(m => m.At).ToList();
+        lock (Marks) marks = Marks.OrderBy(m => m.At).ToList();
         var text = new StringBuilder();
         foreach (var (at, what, thread) in marks)
         {
-            double ms = originSinceProcessStart.TotalMilliseconds + Stopwatch.GetElapsedTime(s_origin, at).TotalMilliseconds;
+            double ms = originSinceProcessStart.TotalMilliseconds + Stopwatch.GetElapsedTime(Origin, at).TotalMilliseconds;
             text.Append(CultureInfo.InvariantCulture, $"  {ms,7:0.0} ms  [{thread,2}] {what}\n");
         }
         return text.ToString();

@@ -93,6 +93,8 @@ public sealed partial class InputScript
             }
             case "key" or "hold" or "release":
                 if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"{verb} needs one key name, e.g. '{verb} Escape'");
+                // A misspelt key would press nothing and the run would go on as if it had.
+                if (!Input.KeyNames.IsKey(rest)) throw Bad($"unknown key '{rest}' (a key is a name such as Escape, Enter, Space, Left, A, 7 or F1)");
                 var kind = verb == "key" ? ScriptVerb.Key : verb == "hold" ? ScriptVerb.Hold : ScriptVerb.Release;
                 return new ScriptCommand(kind, number, line) { Argument = rest };
             case "screenshot":

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;

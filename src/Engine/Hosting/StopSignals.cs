@@ -12,7 +12,7 @@ namespace Engine.Hosting;
 public sealed class StopSignals : IDisposable
 {
     // Windows allows a console's handler about five seconds before it ends the process regardless.
-    private static readonly TimeSpan s_windowsGrace = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan WindowsGrace = TimeSpan.FromSeconds(4);
 
     private readonly CancellationTokenSource _stop = new();
     private readonly ManualResetEventSlim _finished = new();
@@ -49,7 +49,7 @@ public sealed class StopSignals : IDisposable
         _stop.Cancel();
         // Windows cannot be asked to wait for these: the process ends when this returns, so the save comes first.
         if (OperatingSystem.IsWindows() && context.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
-            _finished.Wait(s_windowsGrace);
+            _finished.Wait(WindowsGrace);
     }
 
     /// <summary>Called once the loop has left and the store is saved (after that the process may end at once).</summary>

@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Maths;
 
 namespace Engine.Rendering;

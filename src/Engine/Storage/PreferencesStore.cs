@@ -6,11 +6,11 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Named integers and texts kept in one file. A missing key reads 0 or "". Written atomically (a temporary
-/// file, flushed, renamed over the old one, then the folder flushed) soon after a change and at exit; the file
-/// is the user's alone (0600, and 0700 for folders the store makes). A damaged file is moved aside with a log
-/// line and the store starts empty; so is a file that cannot be read. Only when such a file cannot be moved either
-/// is it left untouched: the store plays on in memory and never writes over it. Nothing about the file ever
-/// crashes the game.
+/// file of this writer's own, flushed, renamed over the old one, then the folder flushed) soon after a change
+/// and at exit; the file is the user's alone (0600, and 0700 for folders the store makes). A link is written
+/// through to the file it names. A damaged file is moved aside with a log line and the store starts empty. A
+/// file that cannot be read (its permissions, an I/O error) is not damage: it is left untouched, one line says
+/// so, and the store plays on in memory, never writing over it. Nothing about the file ever crashes the game.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -36,8 +36,8 @@ public sealed class PreferencesStore
     private double _now;
     private double _wait = WriteAfter; // grows while saves fail, back to WriteAfter after one succeeds
     private bool _failureReported;
-    private bool _memoryOnly; // the file could neither be read nor moved aside: writing would destroy what it holds
-    private bool _memoryOnlyReported;
+    private bool _memoryOnly; // the file could not be read: writing would destroy what it may hold tomorrow
+    private readonly string _tempTag = $"{Environment.ProcessId}-{Random.Shared.Next():x8}";
 
     private PreferencesStore(string? path, Log? log, Func<DateTime> clock)
     {
@@ -57,8 +57,14 @@ public sealed class PreferencesStore
 
     public static PreferencesStore InMemory() => new(null, null, () => DateTime.UtcNow);
 
-    /// <summary>Opens the store at <paramref name="path"/>, creating nothing until the first save.</summary>
-    public static PreferencesStore Open(string path, Log log) => Open(path, log, File.ReadAllText, () => DateTime.UtcNow);
+    /// <summary>Opens the store at <paramref name="path"/>, creating nothing until the first save. With the store's
+    /// <paramref name="held"/> lock no other copy can be writing, so temporary files left by a crash are removed.</summary>
+    public static PreferencesStore Open(string path, Log log, StoreLock? held = null)
+    {
+        var store = Open(path, log, ReadWhole, () => DateTime.UtcNow);
+        if (held is not null) store.RemoveLeftovers();
+        return store;
+    }
 
     /// <summary>For tests: opens with its own way of reading the file, its own clock (names the damaged copy) and,
     /// when given, its own way of moving a file aside.</summary>
@@ -70,8 +76,46 @@ public sealed class PreferencesStore
         return store;
     }
 
-    /// <summary>The user's store file: $XDG_CONFIG_HOME (or ~/.config, or the platform's folder)/app/prefs.json.</summary>
-    public static string DefaultPath(string app) => System.IO.Path.Combine(UserFolders.Config(), app, "prefs.json");
+    /// <summary>The user's store file: $XDG_CONFIG_HOME (or ~/.config, or the platform's folder)/app/prefs.json;
+    /// null when the user has no home to keep it in.</summary>
+    public static string? DefaultPath(string app) =>
+        UserFolders.Config is { } dir ? System.IO.Path.Combine(dir, app, "prefs.json") : null;
+
+    private const string NotAFile = "is not a file (a pipe or a device), not a preferences file";
+
+    /// <summary>
+    /// Why <paramref name="path"/>, named by the user, cannot be a store at all (a folder, a file that holds no JSON
+    /// object: someone's notes, a picture), or null. Such a file is not the store's to move aside; a file that
+    /// cannot be read now is left to <see cref="Open(string, Log, StoreLock?)"/>, which plays on without it.
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        if (Directory.Exists(path)) return "is a folder, not a preferences file";
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (FileKinds.IsOtherThanRegular(path)) return NotAFile;
+        try
+        {
+            // Whatever comes first after a byte-order mark and blanks tells a store from anything else.
+            var start = new byte[4096];
+            int n;
+            using (var fs = NoWaitOpen.Read(path))
+            {
+                // A pipe or a device: nothing the game could keep its progress in.
+                if (!fs.CanSeek) return NotAFile;
+                n = fs.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            }
+            var text = start.AsSpan(0, n);
+            if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+            text = text.TrimStart(" \t\r\n"u8);
+            return text.IsEmpty || text[0] == (byte)'{' ? null // empty: nothing in it to lose
+                : "is not a preferences file (it holds no JSON object)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -134,18 +178,14 @@ public sealed class PreferencesStore
             _dirty = false;
             return true;
         }
-        if (_memoryOnly)
-        {
-            if (!_memoryOnlyReported)
-                _log?.Warning($"Preferences file {Path} could not be read at the start, so changes are kept in memory only");
-            _memoryOnlyReported = true;
-            return false;
-        }
-        var tmp = Path + ".tmp";
+        if (_memoryOnly) return false; // said once at the start
+        string tmp = "";
         bool written = false;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            var target = Target(Path);
+            tmp = TempFor(target);
+            var folder = System.IO.Path.GetDirectoryName(target)!;
             CreateFolder(folder);
             var json = new JsonObject
             {
@@ -154,7 +194,7 @@ public sealed class PreferencesStore
                 ["strings"] = new JsonObject(_strings.OrderBy(k => k.Key, StringComparer.Ordinal)
                     .Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.Value))),
             };
-            // A copy left by a crash goes first, so the new one is created with the owner-only mode.
+            // A copy of the same name left by a crash goes first, so the new one is created with the owner-only mode.
             File.Delete(tmp);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile; // a mode exists only off Windows (the .NET call throws there)
@@ -166,7 +206,7 @@ public sealed class PreferencesStore
                 fs.Flush(flushToDisk: true);
             }
             BeforeCommit?.Invoke(tmp);
-            File.Move(tmp, Path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
             written = false;
             FlushFolder(folder); // the rename lives in the folder; a failure here is no reason to call the save failed
             _dirty = false;
@@ -204,6 +244,46 @@ public sealed class PreferencesStore
         while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), OwnerFolder);
     }
 
+    /// <summary>The file's text; a pipe or a device in its place is refused rather than waited on.</summary>
+    private static string ReadWhole(string path)
+    {
+        if (FileKinds.IsOtherThanRegular(path)) throw new IOException("it is a pipe or a device, not a file");
+        using var fs = NoWaitOpen.Read(path);
+        if (!fs.CanSeek) throw new IOException("it is a pipe or a device, not a file");
+        using var reader = new StreamReader(fs, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The file itself: <paramref name="path"/> made absolute, and the file it names when it is a link.</summary>
+    internal static string Target(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var info = new FileInfo(full);
+        return info.LinkTarget is null ? full : System.IO.Path.GetFullPath(info.ResolveLinkTarget(returnFinalTarget: true)!.FullName);
+    }
+
+    /// <summary>This writer's own temporary name beside <paramref name="target"/>: two copies of the game never share one.</summary>
+    private string TempFor(string target) => $"{target}.{_tempTag}{PrivateFiles.TempEnding}";
+
+    /// <summary>Removes temporary files a crashed writer left beside the file (the caller holds the store's lock).</summary>
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            var target = Target(Path!);
+            var folder = System.IO.Path.GetDirectoryName(target)!;
+            if (!Directory.Exists(folder)) return;
+            var name = System.IO.Path.GetFileName(target);
+            // Earlier versions all used the one name without a writer's tag.
+            foreach (var left in Directory.EnumerateFiles(folder, name + ".*" + PrivateFiles.TempEnding).Append(target + PrivateFiles.TempEnding))
+                if (left != TempFor(target) && File.Exists(left)) DeleteQuietly(left);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only temporary files; they wait for the next start.
+        }
+    }
+
     private static void DeleteQuietly(string file)
     {
         try
@@ -237,10 +317,10 @@ public sealed class PreferencesStore
         }
         catch (Exception e)
         {
-            // The child's unlocks may all be in there: kept whole aside, where a grown-up can give it back.
-            // Where even that fails, the file stays as it is and nothing is ever written over it.
-            if (!MoveAside($"could not be read ({e.Message})", moveFile, stayingPut: "playing with the defaults in memory and leaving the file as it is"))
-                _memoryOnly = true;
+            // Not damage: the child's unlocks may all be in there, readable again tomorrow. Left exactly where
+            // and as it is, and never written over.
+            _memoryOnly = true;
+            _log?.Warning($"Preferences file {Path} cannot be read ({e.Message}); left as it is, playing with the defaults and keeping changes in memory only");
             return;
         }
 
@@ -317,7 +397,16 @@ public sealed class PreferencesStore
     /// (<paramref name="stayingPut"/>). False when the file is still in its place.</summary>
     private bool MoveAside(string happened, Action<string, string> move, string stayingPut = "started empty")
     {
-        var stamp = $"{Path}.damaged-{_clock():yyyyMMdd-HHmmss}";
+        string from = Path!;
+        try
+        {
+            from = Target(from); // the file a link names goes aside; the link stays for the next save to write through
+        }
+        catch (IOException)
+        {
+            // a loop of links: the link itself goes
+        }
+        var stamp = $"{from}.damaged-{_clock():yyyyMMdd-HHmmss}";
         string why = "every name for the copy is taken";
         for (int n = 1; n <= 1000; n++)
         {
@@ -325,7 +414,7 @@ public sealed class PreferencesStore
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                move(Path!, aside);
+                move(from, aside);
                 _log?.Warning($"Preferences file {Path} {happened}; moved it to {aside} and started empty");
                 return true;
             }

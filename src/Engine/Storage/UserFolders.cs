@@ -1,40 +1,100 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Storage;
 
 /// <summary>
-/// Where a user's own files go, as each system names the places: the XDG folders on Linux and the other
-/// free systems, the application-data folders of the user's profile on Windows (roaming for settings, which
-/// follow the user to another computer; local for pictures and caches, which do not), and the user's Library
-/// on macOS. Each is the user's alone there by default.
+/// The user's base folders for settings, data and caches, as each system names them. On Linux and the other free
+/// systems by the XDG rules: an absolute <c>$XDG_*_HOME</c>, else the folder below the home. The home is
+/// <c>$HOME</c> when that is an existing folder, else the one the account database gives. On Windows the profile's
+/// application-data folders (roaming for settings, which follow the user to another computer; local for the
+/// rest); on macOS the user's Library. Null when there is no home at all: the caller keeps things in memory
+/// rather than in the working folder.
 /// </summary>
 public static class UserFolders
 {
-    /// <summary>Settings: $XDG_CONFIG_HOME (or ~/.config); %APPDATA%; ~/Library/Application Support.</summary>
-    public static string Config() =>
-        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
-        : OperatingSystem.IsMacOS() ? MacLibrary("Application Support")
-        : Xdg("XDG_CONFIG_HOME", ".config");
+    // For tests: another environment and account database, for the calls that flow from where they were set.
+    private static readonly AsyncLocal<(Func<string, string?> Variable, Func<string?> AccountHome, bool? Mac)?> Pretended = new();
 
-    /// <summary>The user's things the game keeps: $XDG_DATA_HOME (or ~/.local/share); %LOCALAPPDATA%; ~/Library/Application Support.</summary>
-    public static string Data() =>
-        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-        : OperatingSystem.IsMacOS() ? MacLibrary("Application Support")
-        : Xdg("XDG_DATA_HOME", Path.Combine(".local", "share"));
+    private static string? Variable(string name) => Pretended.Value is { } p ? p.Variable(name) : Environment.GetEnvironmentVariable(name);
 
-    /// <summary>What can be made again: $XDG_CACHE_HOME (or ~/.cache); %LOCALAPPDATA%; ~/Library/Caches.</summary>
-    public static string Cache() =>
-        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-        : OperatingSystem.IsMacOS() ? MacLibrary("Caches")
-        : Xdg("XDG_CACHE_HOME", ".cache");
+    private static string? AccountHome() => Pretended.Value is { } p ? p.AccountHome() : HomeFromAccount();
 
-    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    private static bool IsMac() => Pretended.Value is { Mac: { } mac } ? mac : OperatingSystem.IsMacOS();
 
-    // Spelled out rather than asked of .NET, whose names for these on macOS have changed between versions.
-    private static string MacLibrary(string folder) => Path.Combine(Home(), "Library", folder);
+    /// <summary>For tests: runs <paramref name="body"/> (and the tasks it starts) as if the environment variables and the
+    /// account database's home were these (and, given <paramref name="mac"/>, as if this were macOS or not); every
+    /// other caller meanwhile sees the real ones.</summary>
+    internal static T Pretending<T>(Func<string, string?> variable, Func<string?> accountHome, Func<T> body, bool? mac = null) =>
+        Task.Run(() =>
+        {
+            Pretended.Value = (variable, accountHome, mac);
+            return body();
+        }).GetAwaiter().GetResult();
 
-    // The XDG variables are a convention of the free desktops only: Windows and macOS never read them.
-    private static string Xdg(string variable, string underHome)
+    private static readonly string MacSupport = Path.Combine("Library", "Application Support");
+
+    /// <summary>Settings: $XDG_CONFIG_HOME, ~/.config; the roaming application data on Windows; ~/Library/Application Support on macOS.</summary>
+    public static string? Config => Base("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData, MacSupport);
+
+    /// <summary>Data the user keeps: $XDG_DATA_HOME, ~/.local/share; the local application data on Windows; ~/Library/Application Support on macOS.</summary>
+    public static string? Data => Base("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData, MacSupport);
+
+    /// <summary>What can be made again: $XDG_CACHE_HOME, ~/.cache; the local application data on Windows; ~/Library/Caches on macOS.</summary>
+    public static string? Cache => Base("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData, Path.Combine("Library", "Caches"));
+
+    /// <summary>The user's home, or null when neither $HOME nor the account database gives an existing folder.</summary>
+    public static string? Home
     {
-        var xdg = Environment.GetEnvironmentVariable(variable);
-        return !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Home(), underHome);
+        get
+        {
+            if (Usable(Variable("HOME")) is { } home) return home;
+            return Usable(AccountHome());
+        }
     }
+
+    private static string? Base(string variable, string belowHome, Environment.SpecialFolder windows, string belowMacHome)
+    {
+        // Windows has the profile's own folders, private to the user by their access list; the XDG variables are not its.
+        if (OperatingSystem.IsWindows())
+        {
+            var folder = Environment.GetFolderPath(windows);
+            return Path.IsPathFullyQualified(folder) ? folder : null;
+        }
+        // macOS has the user's Library, spelled out here, as .NET's names for it have changed between versions.
+        if (IsMac()) return Home is { } macHome ? Path.Combine(macHome, belowMacHome) : null;
+        // A relative value is to be ignored: it would put the files wherever the game happened to be started.
+        var xdg = Variable(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+        return Home is { } home ? Path.Combine(home, belowHome) : null;
+    }
+
+    private static string? Usable(string? folder) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder) ? folder : null;
+
+    /// <summary>The home of this process's user in the account database (Linux only; elsewhere null).</summary>
+    internal static string? HomeFromAccount()
+    {
+        // The layout of struct passwd read here is glibc's and musl's on 64 bits.
+        if (!OperatingSystem.IsLinux() || IntPtr.Size != 8) return null;
+        try
+        {
+            var entry = getpwuid(getuid());
+            if (entry == IntPtr.Zero) return null;
+            var dir = Marshal.ReadIntPtr(entry, PasswdDirOffset);
+            return dir == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(dir);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // pw_name, pw_passwd (pointers), pw_uid, pw_gid (4 bytes each), pw_gecos, then pw_dir.
+    private const int PasswdDirOffset = 32;
+
+    [DllImport("libc")]
+    private static extern uint getuid();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr getpwuid(uint uid);
 }

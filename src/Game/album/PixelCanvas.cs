@@ -14,6 +14,8 @@ internal sealed class PixelCanvas
     private readonly float[] _px;
     private readonly PixelScratch _scratch;
 
+    /// <param name="width">Width in pixels.</param>
+    /// <param name="height">Height in pixels.</param>
     /// <param name="scratch">Working buffers to share with the other canvases of one picture.</param>
     public PixelCanvas(int width, int height, PixelScratch? scratch = null)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -9,14 +10,20 @@ namespace Game.Album;
 
 /// <summary>
 /// "My pizzas": every delivered pizza kept as a PNG picture in the user's data folder, with the customer's
-/// verdict in its file name (<see cref="AlbumEntry"/>). Newest first; only the newest <see cref="MaxPictures"/>
-/// are kept. Pictures are drawn, encoded and written one after another on a worker, each written to a
-/// temporary file and renamed, so the game's frames never wait and a kill never leaves half a picture.
-/// A missing or damaged picture is skipped with a log line naming it; nothing here ever stops the game.
+/// verdict in its file name (<see cref="AlbumEntry"/>). Newest first in the order they were written (a number
+/// in the name, one past the highest there, so a clock set back changes nothing); only the newest
+/// <see cref="MaxPictures"/> are kept, and the picture just written is never the one removed. Pictures are
+/// drawn, encoded and written one after another on a worker, each written to a temporary file and renamed, so
+/// the game's frames never wait and a kill never leaves half a picture.
+/// A missing, damaged or refused picture (not a regular file, or larger than <see cref="MaxPictureBytes"/>) is
+/// skipped with a log line naming it, once; nothing here ever stops the game.
 /// </summary>
 public sealed class PizzaAlbum
 {
     public const int MaxPictures = 100;
+
+    /// <summary>The largest picture file read: a kept pizza's PNG is a few hundred KB at most.</summary>
+    public const int MaxPictureBytes = 4 << 20;
 
     private static readonly ConditionalWeakTable<World, PizzaAlbum> Albums = new();
 
@@ -25,6 +32,8 @@ public sealed class PizzaAlbum
     private readonly object _gate = new();
     private Task _writing = Task.CompletedTask;
     private DateTime _lastStamp;
+    private long _lastSequence;
+    private readonly HashSet<string> _skipsSaid = new();
     private bool _offReported, _missingReported, _failureReported;
     private volatile bool _noDecoderReported;
 
@@ -58,8 +67,9 @@ public sealed class PizzaAlbum
     /// <summary>The world's album, or null before the game has set one up.</summary>
     public static PizzaAlbum? Of(World world) => Albums.TryGetValue(world, out var a) ? a : null;
 
-    /// <summary>$XDG_DATA_HOME (or ~/.local/share, or the platform's folder)/pizza-workshop/album.</summary>
-    public static string DefaultFolder() => Path.Combine(UserFolders.Data(), "pizza-workshop", "album");
+    /// <summary>$XDG_DATA_HOME (or ~/.local/share)/pizza-workshop/album; null when the user has no home for it.</summary>
+    public static string? DefaultFolder() =>
+        UserFolders.Data is { } root ? Path.Combine(root, "pizza-workshop", "album") : null;
 
     /// <summary>
     /// Keeps the game manager's made pizza with the customer's verdict: call once per delivered pizza, when the
@@ -92,20 +102,32 @@ public sealed class PizzaAlbum
         var now = Clock();
         if (now <= _lastStamp) now = _lastStamp.AddMilliseconds(1);
         _lastStamp = now;
-        // Another game on the same folder could stamp the same millisecond: the tie number tells them apart.
-        string path;
-        int tie = 0;
-        do path = Path.Combine(Folder, AlbumEntry.NameFor(now, tie, happy, customerName ?? ""));
-        while (File.Exists(path) && ++tie < 1000);
+        var customer = customerName ?? "";
         lock (_gate)
-            _writing = _writing.ContinueWith(_ => Write(shot, codec, path), CancellationToken.None,
+            _writing = _writing.ContinueWith(_ => Write(shot, codec, now, happy, customer), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void Write(PizzaSnapshot shot, IImageCodec codec, string path)
+    // The name is chosen on the worker, one write after another, so each picture's number follows the last one's.
+    private string NextPath(DateTime now, bool happy, string customer)
     {
+        var entries = Entries();
+        long sequence = Math.Min(AlbumEntry.MaxSequence, Math.Max(_lastSequence, entries.Count > 0 ? entries[0].Sequence : 0) + 1);
+        _lastSequence = sequence;
+        // Another game on the same folder could take the same number: the tie number tells them apart.
+        string path;
+        int tie = 0;
+        do path = Path.Combine(Folder!, AlbumEntry.NameFor(sequence, now, tie, happy, customer));
+        while (File.Exists(path) && ++tie < 1000);
+        return path;
+    }
+
+    private void Write(PizzaSnapshot shot, IImageCodec codec, DateTime now, bool happy, string customer)
+    {
+        string path = Folder!;
         try
         {
+            path = NextPath(now, happy, customer);
             var sw = Stopwatch.StartNew();
             var picture = shot.Compose();
             if (shot.Missing.Count > 0 && !_missingReported)
@@ -119,7 +141,7 @@ public sealed class PizzaAlbum
             Log.Info(FormattableString.Invariant(
                 $"album: kept {Path.GetFileName(path)} (drawn in {drawn:0} ms, encoded and written in {sw.Elapsed.TotalMilliseconds - drawn:0} ms)"));
             _failureReported = false;
-            Prune();
+            Prune(path);
         }
         catch (Exception e)
         {
@@ -153,17 +175,19 @@ public sealed class PizzaAlbum
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(entry.Path);
+            bytes = BoundedFile.Read(entry.Path, MaxPictureBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Log.Warning($"album: {entry.Path} is missing; skipped");
-            return null;
+            return Skip(entry, "is missing");
+        }
+        catch (FileRefusedException e)
+        {
+            return Skip(entry, $"is refused ({e.Message})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"album: {entry.Path} could not be read ({e.Message}); skipped");
-            return null;
+            return Skip(entry, $"could not be read ({e.Message})");
         }
         if (_world.Images is not { } codec)
         {
@@ -179,18 +203,26 @@ public sealed class PizzaAlbum
         catch (Exception e)
         {
             // A decoder's own failure on a strange file is the file's damage, not the game's.
-            Log.Warning($"album: {entry.Path} is damaged ({e.Message}); skipped");
-            return null;
+            return Skip(entry, $"is damaged ({e.Message})");
         }
-        if (picture is null) Log.Warning($"album: {entry.Path} is damaged (not a picture that can be read); skipped");
-        return picture;
+        return picture ?? Skip(entry, "is damaged (not a picture that can be read)");
     }
 
-    // Only the newest pictures stay; also the leftovers of writes that a kill cut short.
-    private void Prune()
+    // Each file skipped is named once: the album scene asks for a page's pictures again whenever it is shown.
+    private ReadableTexture? Skip(AlbumEntry entry, string why)
     {
-        var entries = Entries();
-        foreach (var old in entries.Skip(Limit)) DeleteQuietly(old.Path);
+        bool first;
+        lock (_skipsSaid) first = _skipsSaid.Add(entry.Path + " " + why);
+        if (first) Log.Warning($"album: {entry.Path} {why}; skipped");
+        return null;
+    }
+
+    // Only the newest pictures stay, the one just written always among them; also the leftovers of writes that a
+    // kill cut short.
+    private void Prune(string written)
+    {
+        var others = Entries().Where(e => e.Path != written);
+        foreach (var old in others.Skip(Math.Max(0, Limit - 1))) DeleteQuietly(old.Path);
         try
         {
             foreach (var tmp in Directory.EnumerateFiles(Folder!, "." + AlbumEntry.Prefix + "*" + PrivateFiles.TempEnding))

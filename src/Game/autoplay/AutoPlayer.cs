@@ -1,10 +1,11 @@
 using System.Globalization;
+using Engine.Backend;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Input;
 using Game.Core;
 using Game.Scenes;
 using Game.Shell;
+using Game.Stations.Dough;
 using Game.Stations.Ordering;
 
 namespace Game.Autoplay;
@@ -71,6 +72,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Saves a picture of the screen at the end of this frame (set by the window).</summary>
     public Action<string>? Screenshot { get; set; }
 
+    /// <param name="world">The world whose game it plays.</param>
     /// <param name="seed">Seeds the pauses only; the game's own random choices are left alone.</param>
     /// <param name="orders">Stop once this many orders reached the delivery (0: play on).</param>
     /// <param name="mistakes">Get one thing wrong on purpose in each order (a topping, the dough, the shape or the bake).</param>

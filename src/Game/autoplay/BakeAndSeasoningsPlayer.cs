@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.UI;
 using Game.Core;
 using Game.Scenes;
 using Game.Stations.Oven;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Game.Core;
-using Game.Scenes;
 using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 

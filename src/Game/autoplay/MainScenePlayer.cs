@@ -1,5 +1,4 @@
 using Engine.UI;
-using Game.Scenes;
 using Game.Stations.Ordering;
 
 namespace Game.Autoplay;

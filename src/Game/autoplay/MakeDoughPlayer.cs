@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.Core;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Mixing;
 
 namespace Game.Autoplay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Mixing;
+using Game.Stations.Sauce;
 
 namespace Game.Autoplay;
 

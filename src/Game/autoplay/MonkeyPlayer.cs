@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Backend;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Physics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.UI;
 using Game.Scenes;
+using Game.Stations.Ordering;
 
 namespace Game.Autoplay;
 
@@ -42,6 +43,7 @@ public sealed class MonkeyPlayer : IInputSource
     private bool _finalLeg;
     private AutoPlayer? _auto;
 
+    /// <param name="world">The world whose game it plays.</param>
     /// <param name="seed">Seeds every choice of the monkey; the same seed and game seed replay the same run headless.</param>
     /// <param name="events">How many moves to make before the last way home.</param>
     public MonkeyPlayer(World world, ulong seed, int events)

@@ -1,4 +1,4 @@
-using Game.Scenes;
+using Game.Album;
 
 namespace Game.Autoplay;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Painting;
 
 namespace Game.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Kit;
-using Game.Scenes;
+using Game.Stations.Washing;
 
 namespace Game.Autoplay;
 

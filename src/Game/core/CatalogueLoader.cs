@@ -16,6 +16,9 @@ public sealed class CatalogueLoader
     /// <summary>The dough station has this many table slots.</summary>
     public const int MaxDoughIngredients = 6;
 
+    /// <summary>Most cuts an ingredient may ask for: a child must be able to finish the sauce.</summary>
+    public const int MaxCuttingTimes = 8;
+
     private readonly string _folder;
     private readonly PictureCatalog _pictures;
     private string _file = "";
@@ -91,11 +94,31 @@ public sealed class CatalogueLoader
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) Fail("(top)", "the file must hold one JSON object");
+            RefuseTwice(doc.RootElement, "");
             return doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
             throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+    }
+
+    // The reader would quietly take one of two values given for a key; which one the author meant is unknown.
+    private void RefuseTwice(JsonElement e, string p)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in e.EnumerateArray()) RefuseTwice(item, $"{p}[{i++}]");
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in e.EnumerateObject())
+        {
+            var at = p.Length == 0 ? property.Name : $"{p}.{property.Name}";
+            if (!seen.Add(property.Name)) Fail(at, "appears twice");
+            RefuseTwice(property.Value, at);
         }
     }
 
@@ -121,7 +144,7 @@ public sealed class CatalogueLoader
         tableSprite = Picture(e, "tableSprite", p),
         cuttedSprite = Picture(e, "cuttedSprite", p, required: false),
         WhenInBowl = Picture(e, "WhenInBowl", p, required: false),
-        intCuttingTimes = Int(e, "intCuttingTimes", p, 0),
+        intCuttingTimes = Int(e, "intCuttingTimes", p, 0, MaxCuttingTimes),
         cutHorizontal = Bool(e, "cutHorizontal", p),
         water = Bool(e, "water", p),
         oil = Bool(e, "oil", p),
@@ -242,12 +265,13 @@ public sealed class CatalogueLoader
         };
     }
 
-    private int Int(JsonElement e, string field, string p, int fallback)
+    private int Int(JsonElement e, string field, string p, int fallback, int max)
     {
         if (!e.TryGetProperty(field, out var v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < 0)
-            Fail($"{p}.{field}", "must be a whole number, 0 or more");
-        return v.GetInt32();
+            return Fail<int>($"{p}.{field}", "must be a whole number, 0 or more");
+        if (n > max) Fail($"{p}.{field}", $"is {n}; at most {max}, so that a child can finish it");
+        return n;
     }
 
     private Sprite? Picture(JsonElement e, string field, string p, bool required = true)

@@ -144,47 +144,29 @@ public sealed class BasicEffects_Other : Component
         tmpImage.Color = new Color(c.R + sign * tmpColor.R, c.G + sign * tmpColor.G, c.B + sign * tmpColor.B, c.A + sign * tmpColor.A);
     }
 
-    private IEnumerator CSoftAppear()
+    /// <summary>From the end of this frame, one colour step a tick until the picture is opaque (+1) or clear (-1).</summary>
+    private IEnumerator Fade(int sign)
     {
         yield return _endOfFrame;
-        while (tmpImage is not null && tmpImage.Color.A < 1f)
+        while (tmpImage is not null && (sign > 0 ? tmpImage.Color.A < 1f : tmpImage.Color.A > 0f))
         {
-            Step(+1);
+            Step(sign);
             yield return _nextStep;
         }
     }
 
+    private IEnumerator CSoftAppear() => Fade(+1);
+
     private IEnumerator CSoftDissapear()
     {
-        yield return _endOfFrame;
-        while (tmpImage is not null && tmpImage.Color.A > 0f)
-        {
-            Step(-1);
-            yield return _nextStep;
-        }
+        yield return Fade(-1);
         GameObject.SetActive(false);
         if (tmpImage is not null) tmpImage.Color = Color.White;
     }
 
-    private IEnumerator CFadeIn()
-    {
-        yield return _endOfFrame;
-        while (tmpImage is not null && tmpImage.Color.A < 1f)
-        {
-            Step(+1);
-            yield return _nextStep;
-        }
-    }
+    private IEnumerator CFadeIn() => Fade(+1);
 
-    private IEnumerator CFadeOut()
-    {
-        yield return _endOfFrame;
-        while (tmpImage is not null && tmpImage.Color.A > 0f)
-        {
-            Step(-1);
-            yield return _nextStep;
-        }
-    }
+    private IEnumerator CFadeOut() => Fade(-1);
 
     private IEnumerator CFillImage(float ammount)
     {

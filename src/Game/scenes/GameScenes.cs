@@ -1,4 +1,14 @@
 using Engine.Core;
+using Game.Album;
+using Game.Shell;
+using Game.Stations.CheeseAndToppings;
+using Game.Stations.Delivery;
+using Game.Stations.Dough;
+using Game.Stations.Ordering;
+using Game.Stations.Oven;
+using Game.Stations.Painting;
+using Game.Stations.Sauce;
+using Game.Stations.Washing;
 
 namespace Game.Scenes;
 

@@ -102,7 +102,7 @@ public sealed class SceneKit
         return t;
     }
 
-    /// <summary>A pictured button (its image catches the pointer); bind it with <see cref="UIEvent.AddPersistent"/> or a listener.</summary>
+    /// <summary>A pictured button (its image catches the pointer); bind it with <see cref="UIEvent.AddPersistent(Component, string, string?)"/> or a listener.</summary>
     public Button Button(string name, GameObject parent, string sprite, float x, float y, float? w = null, float? h = null, Action? onClick = null)
     {
         var img = Image(name, parent, sprite, x, y, w, h, catchesPointer: true);
@@ -114,7 +114,7 @@ public sealed class SceneKit
     public AudioSource Sound(GameObject on, string clip, bool loop = false, float volume = 1f)
     {
         var src = on.AddComponent<AudioSource>();
-        src.Clip = Content.Sound(clip);
+        src.Clip = Content.SoundSoon(clip);
         src.Loop = loop;
         src.Volume = volume;
         return src;

@@ -71,10 +71,10 @@ public static class SharedObjects
         idle.Track("", AnimProperty.Position).Key(0, covering ? Vector3.Zero : hidden);
         var show = new AnimationClip("TransitionShow", CoverSeconds);
         show.Track("", AnimProperty.Position).Key(0, hidden, Ease.Out).Key(CoverSeconds, Vector3.Zero);
-        show.Event(0, "Whoosh").Event(CoverSeconds, "GoNextScene");
+        show.Event(0, nameof(CoverSound.Whoosh)).Event(CoverSeconds, nameof(animatorController.GoNextScene));
         var hide = new AnimationClip("TransitionHide", CoverSeconds);
         hide.Track("", AnimProperty.Position).Key(0, Vector3.Zero, Ease.InOut).Key(CoverSeconds, -hidden);
-        hide.Event(0.05f, "Whoosh");
+        hide.Event(0.05f, nameof(CoverSound.Whoosh));
 
         kit.Animate(anim, new AnimatorController()
             .State("Idle", idle, isDefault: true)

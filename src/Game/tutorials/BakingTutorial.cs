@@ -42,7 +42,7 @@ public sealed class BakingTutorial : Component
         HintHand.LetPointerThrough(GameObject);
         image ??= GetComponent<Image>();
         startPos = Transform.Position;
-        StartCoroutine("waitFor1Sec");
+        StartCoroutine(nameof(waitFor1Sec));
     }
 
     private IEnumerator waitFor1Sec() => Count(0);
@@ -82,6 +82,6 @@ public sealed class BakingTutorial : Component
         foreach (var o in Hidden) o.SetActive(true);
         Anim?.Play("def");
         StopAllCoroutines();
-        if (GameObject.ActiveInHierarchy) StartCoroutine("waitFor7Sec");
+        if (GameObject.ActiveInHierarchy) StartCoroutine(nameof(waitFor7Sec));
     }
 }

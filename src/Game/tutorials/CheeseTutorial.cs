@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Routines;
 using Engine.UI;
 
 namespace Game.Tutorials;
@@ -41,11 +40,7 @@ public sealed class CheeseTutorial : Component
         if (Anim is { } anim) anim.Enabled = false;
         if (stopTutorial) yield break;
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (!stopTutorial) counter++;
-        }
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => !stopTutorial);
         if (counter == 7) startTutorial();
     }
 

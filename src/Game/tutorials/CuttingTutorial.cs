@@ -40,7 +40,7 @@ public sealed class CuttingTutorial : Component
         point2 = p2;
         if (p1 is not null) Transform.Position = p1.Transform.Position;
         Transform.SetAsLastSibling();
-        if (GameObject.ActiveInHierarchy) StartCoroutine("waitFor7sec");
+        if (GameObject.ActiveInHierarchy) StartCoroutine(nameof(waitFor7sec));
     }
 
     private IEnumerator waitFor7sec()
@@ -48,12 +48,8 @@ public sealed class CuttingTutorial : Component
         if (!tuorialInThisSceneEnabled) yield break;
         Transform.SetAsLastSibling();
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (tutorialEnabled) counter++;
-        }
-        if (counter == 7) StartCoroutine("ShowTutorial");
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => tutorialEnabled);
+        if (counter == 7) StartCoroutine(nameof(ShowTutorial));
     }
 
     private IEnumerator ShowTutorial()
@@ -71,7 +67,7 @@ public sealed class CuttingTutorial : Component
             Transform.Position = Vector3.Lerp(point1.Transform.Position, point2.Transform.Position, Math.Clamp(moveTime * 0.5f, 0f, 1f));
         }
         counter = 0;
-        StartCoroutine("waitFor7sec");
+        StartCoroutine(nameof(waitFor7sec));
         if (image is not null) image.Enabled = false;
         index = 0;
     }

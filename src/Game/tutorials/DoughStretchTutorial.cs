@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
 
 namespace Game.Tutorials;
 
@@ -44,19 +44,15 @@ public sealed class DoughStretchTutorial : Component
         World.Scenes.ActiveScene.Name != DoughSceneController.SceneName
         || (World.MainCamera?.GetComponent<DoughSceneController>()?.tutorialsEnabled ?? true);
 
-    private IEnumerator waitFor7sec()
+    internal IEnumerator waitFor7sec()
     {
         if (!tuorialInThisSceneEnabled) yield break;
         image ??= GetComponent<Image>();
         Transform.Position = Rest;
         Hand(false);
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (tutorialEnabled) counter++;
-        }
-        if (counter == 7) Begin("ShowTutorial");
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => tutorialEnabled);
+        if (counter == 7) Begin(nameof(ShowTutorial));
     }
 
     /// <summary>One step of the path: the first eases in from where the hand is, the others take a second each.</summary>
@@ -78,10 +74,10 @@ public sealed class DoughStretchTutorial : Component
         if (index + 2 < points.Count)
         {
             index++;
-            Begin("ShowTutorial");
+            Begin(nameof(ShowTutorial));
             yield break;
         }
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
         Hand(false);
         index = 0;
         Transform.Position = Rest;

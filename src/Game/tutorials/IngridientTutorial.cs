@@ -3,7 +3,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Mixing;
+using Game.Stations.Sauce;
 
 namespace Game.Tutorials;
 
@@ -67,7 +69,7 @@ public sealed class IngridientTutorial : Component
     {
         stopTutorial = false;
         tutorialEnabled = true;
-        Begin("waitFor1sec");
+        Begin(nameof(waitFor1sec));
     }
 
     /// <summary>The child let go of an ingredient away from the bowl: the hint for it comes again 2 s later.</summary>
@@ -76,7 +78,7 @@ public sealed class IngridientTutorial : Component
         stopTutorial = false;
         tutorialEnabled = true;
         StopAllCoroutines();
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
         counter = 5;
     }
 
@@ -95,7 +97,7 @@ public sealed class IngridientTutorial : Component
             if (sceneEntered)
             {
                 Hand(true);
-                Begin("ShowTutorial");
+                Begin(nameof(ShowTutorial));
             }
             else counter = 0;
             return;
@@ -114,11 +116,11 @@ public sealed class IngridientTutorial : Component
         if (!sceneEntered)
         {
             StopAllCoroutines();
-            Begin("waitFor7sec");
+            Begin(nameof(waitFor7sec));
             if (PreviousSlotWasSaltOrPepper(sauce))
             {
                 StopAllCoroutines();
-                Begin("waitFor1sec");
+                Begin(nameof(waitFor1sec));
             }
             counter = 6;
             return;
@@ -134,7 +136,7 @@ public sealed class IngridientTutorial : Component
                 sauce?.GoToMakeSauce();
             }
         }
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
     }
 
     public void startSalt_pepper_tutorial()
@@ -147,7 +149,7 @@ public sealed class IngridientTutorial : Component
         StartCoroutine(startDragSaltPepper(sApC));
     }
 
-    private IEnumerator waitFor7sec() => Count(7, "waitFor7sec");
+    internal IEnumerator waitFor7sec() => Count(7, "waitFor7sec");
 
     private IEnumerator waitFor1sec() => Count(1, "waitFor1sec");
 
@@ -158,19 +160,15 @@ public sealed class IngridientTutorial : Component
         if (stopTutorial || !tuorialInThisSceneEnabled) yield break;
         Hand(false);
         Log.Info(line);
-        while (counter < threshold)
-        {
-            yield return new WaitForSeconds(1f);
-            if (tutorialEnabled) counter++;
-        }
+        yield return IdleCount.Until(threshold, () => counter, c => counter = c, () => tutorialEnabled);
         if (counter != threshold || stopTutorial) yield break;
         if (salt_pepperOnStart)
         {
-            if (salt_pepper) Begin("ClickTutorial");
+            if (salt_pepper) Begin(nameof(ClickTutorial));
             else startSalt_pepper_tutorial();
         }
-        else if (salt_pepper || (!cuttingFinished && InScene(World, SauceSceneCotroller.SceneName))) Begin("ClickTutorial");
-        else Begin("ShowTutorial");
+        else if (salt_pepper || (!cuttingFinished && InScene(World, SauceSceneCotroller.SceneName))) Begin(nameof(ClickTutorial));
+        else Begin(nameof(ShowTutorial));
     }
 
     /// <summary>The drag hint: a second on the ingredient, then over to the bowl and a rest there.</summary>
@@ -191,7 +189,7 @@ public sealed class IngridientTutorial : Component
             Transform.Position = Vector3.Lerp(startPoint, to, Math.Clamp(moveTime * 1.5f, 0f, 1f));
         }
         Hand(false);
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
     }
 
     /// <summary>The tap hint: the hand presses down on the ingredient and comes back up.</summary>
@@ -213,7 +211,7 @@ public sealed class IngridientTutorial : Component
         }
         Hand(false);
         StopAllCoroutines();
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
     }
 
     /// <summary>The press on the last star before the lap.</summary>
@@ -265,7 +263,7 @@ public sealed class IngridientTutorial : Component
         {
             Hand(false);
             Transform.LocalScale = Vector3.One;
-            Begin("waitFor7sec");
+            Begin(nameof(waitFor7sec));
         }
         else StartCoroutine(salt_pepper_Tutorial(index + 1, sApC));
     }

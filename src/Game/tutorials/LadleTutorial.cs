@@ -4,7 +4,8 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Dough;
+using Game.Stations.Sauce;
 
 namespace Game.Tutorials;
 
@@ -53,11 +54,11 @@ public sealed class LadleTutorial : Component
         };
     }
 
-    public void startTutorial() => Begin("waitFor7sec");
+    public void startTutorial() => Begin(nameof(waitFor7sec));
 
     public void startTutorialImidiatly()
     {
-        if (World.MainCamera?.GetComponent<DoughSceneController>() is { tutorialsEnabled: true }) Begin("ShowTutorial2");
+        if (World.MainCamera?.GetComponent<DoughSceneController>() is { tutorialsEnabled: true }) Begin(nameof(ShowTutorial2));
     }
 
     /// <summary>Ends a mixing demonstration (called by the animation's last event) and counts again.</summary>
@@ -69,7 +70,7 @@ public sealed class LadleTutorial : Component
             a.Play("entry");
             a.Enabled = false;
         }
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
         Hand(false);
         index = 0;
         Transform.Position = Point(0);
@@ -81,12 +82,8 @@ public sealed class LadleTutorial : Component
         Hand(false);
         FirstChild?.SetActive(false);
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (tutorialEnabled) counter++;
-        }
-        if (counter == 7) Begin("ShowTutorial2");
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => tutorialEnabled);
+        if (counter == 7) Begin(nameof(ShowTutorial2));
     }
 
     /// <summary>The hand goes onto the bowl in a second, then the stirring animation takes over.</summary>
@@ -136,10 +133,10 @@ public sealed class LadleTutorial : Component
         if (index + 2 < points.Count)
         {
             index++;
-            Begin("ShowTutorial");
+            Begin(nameof(ShowTutorial));
             yield break;
         }
-        Begin("waitFor7sec");
+        Begin(nameof(waitFor7sec));
         Hand(false);
         index = 0;
         Transform.Position = Point(0);

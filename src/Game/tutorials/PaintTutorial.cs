@@ -24,7 +24,7 @@ public sealed class PaintTutorial : Component
     {
         HintHand.LetPointerThrough(GameObject);
         image ??= GetComponent<Image>();
-        StartCoroutine("startTutorialAfter7Sec");
+        StartCoroutine(nameof(startTutorialAfter7Sec));
     }
 
     /// <summary>Counts again from 0 (the bowl was let go without painting, or the game was paused).</summary>
@@ -77,6 +77,6 @@ public sealed class PaintTutorial : Component
 
     private void Begin()
     {
-        if (GameObject.ActiveInHierarchy) StartCoroutine("startTutorialAfter7Sec");
+        if (GameObject.ActiveInHierarchy) StartCoroutine(nameof(startTutorialAfter7Sec));
     }
 }

@@ -2,9 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Routines;
 using Engine.UI;
-using Game.Stations;
 using Game.Stations.CheeseAndToppings;
 
 namespace Game.Tutorials;
@@ -33,18 +31,14 @@ public sealed class ToppingTutorial : Component
         HintHand.LetPointerThrough(GameObject);
         image ??= GetComponent<Image>();
         startPos = Transform.Position;
-        StartCoroutine("waitFor7sec");
+        StartCoroutine(nameof(waitFor7sec));
     }
 
     public IEnumerator waitFor7sec()
     {
         if (!tuorialInThisSceneEnabled || stopTutorial) yield break;
         Log.Info("waitFor7sec");
-        while (counter < 7)
-        {
-            yield return new WaitForSeconds(1f);
-            if (!stopTutorial) counter++;
-        }
+        yield return IdleCount.Until(IdleCount.Seconds, () => counter, c => counter = c, () => !stopTutorial);
         if (counter != 7) yield break;
         if (Anim is { } anim) anim.Enabled = true;
         startTutorial();
@@ -70,7 +64,7 @@ public sealed class ToppingTutorial : Component
         if (Anim is { } anim) anim.Enabled = false;
         counter = 0;
         for (int i = 0; i < 2 && i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
-        if (GameObject.ActiveInHierarchy) StartCoroutine("waitFor7sec");
+        if (GameObject.ActiveInHierarchy) StartCoroutine(nameof(waitFor7sec));
     }
 
     /// <summary>Ends the topping hint for this visit.</summary>

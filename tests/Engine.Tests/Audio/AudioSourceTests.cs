@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Backend;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Audio;
@@ -110,6 +111,47 @@ public class AudioSourceTests
         g.SetActive(false);
         s.Play();
         Assert.False(s.IsPlaying);
-        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("'S'"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("'S'"));
+    }
+
+    // A clip still being made: what the source plays once it is, or a silent end when it cannot be.
+    public static TheoryData<bool, bool, int> StandIns => new()
+    {
+        // made, stopped while waiting, voices expected
+        { true, false, 1 },
+        { true, true, 0 },
+        { false, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void A_clip_still_being_made_plays_from_its_start_once_made_unless_stopped_first(bool made, bool stopped, int voices)
+    {
+        var rig = new Rig(1f / 16);
+        var device = new RecordingDevice();
+        rig.World.Audio = device;
+        var making = new TaskCompletionSource<AudioClip?>();
+        var clip = new AudioClip("tune", making.Task);
+        var s = rig.Obj("Radio").With(new AudioSource { Clip = clip, Loop = true });
+
+        s.Play();
+        rig.Host.Step(3);
+        Assert.False(clip.IsReady);
+        Assert.False(s.IsPlaying);
+        Assert.Empty(device.Voices);
+        if (stopped) s.Stop();
+
+        making.SetResult(made ? Second("tune") : null);
+        rig.Host.Step();
+
+        Assert.Equal(voices, device.Voices.Count);
+        Assert.Equal(voices == 1, s.IsPlaying);
+        Assert.Equal(made ? 1f : 0f, clip.Length);
+        if (voices == 1)
+        {
+            Assert.Equal(0f, s.PlaybackTime);
+            // The voice plays the clip that was made, not the stand-in.
+            Assert.Equal(44100, clip.Made!.Samples.Length);
+        }
     }
 }

@@ -186,7 +186,7 @@ public class TransformTests
             default: t.SetSiblingIndex(int.Parse(parts[2])); break;
         }
         Assert.Equal(order, string.Concat(parent.Transform.Children.Select(c => c.GameObject.Name)));
-        Assert.Equal(order.IndexOf(parts[1]), t.GetSiblingIndex());
+        Assert.Equal(order.IndexOf(parts[1], StringComparison.Ordinal), t.GetSiblingIndex());
     }
 
     [Fact]

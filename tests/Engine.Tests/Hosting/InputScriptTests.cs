@@ -64,6 +64,9 @@ public class InputScriptTests
     [InlineData("circle Bowl radius 1 turns 0", "turns needs a number above 0")]
     [InlineData("key", "key needs one key name")]
     [InlineData("hold Left Shift", "hold needs one key name")]
+    [InlineData("key Esc", "unknown key 'Esc' (a key is a name such as Escape")]
+    [InlineData("hold Shift", "unknown key 'Shift'")]
+    [InlineData("release F13", "unknown key 'F13'")]
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "quit takes nothing after it")]
     public void Bad_line_names_the_file_and_the_line(string line, string problem)

@@ -224,6 +224,6 @@ public class ScriptPlayerTests
         p.Run(_host);
 
         Assert.True(p.IsFinished);
-        Assert.Equal(2, _pad.GetComponent<Recorder>()!.Events.Count(e => e.StartsWith("click")));
+        Assert.Equal(2, _pad.GetComponent<Recorder>()!.Events.Count(e => e.StartsWith("click", StringComparison.Ordinal)));
     }
 }

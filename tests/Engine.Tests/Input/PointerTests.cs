@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Tests.Support;
 using Engine.UI;
 
@@ -81,7 +80,7 @@ public class PointerTests
         rig.Host.Step();
         rig.Host.DragScreen(Centre, Centre + new Vector2(0, 600), 6);
 
-        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("B."));
+        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("B.", StringComparison.Ordinal));
         Assert.Equal(6, rig.Seen("A.drag").Count);
         Assert.Equal(new[] { "A.up", "A.end" }, rig.Trace.TakeLast(2));
     }
@@ -137,7 +136,7 @@ public class PointerTests
         rig.Host.Enqueue(new PointerDown(Centre));
         rig.Host.Enqueue(new PointerUp(Centre));
         rig.Host.Step();
-        Assert.Equal(new[] { "T.down", "T.up", "T.tap" }, rig.Trace.Where(t => t.StartsWith("T.")));
+        Assert.Equal(new[] { "T.down", "T.up", "T.tap" }, rig.Trace.Where(t => t.StartsWith("T.", StringComparison.Ordinal)));
         Assert.True(sawDown);
         Assert.False(rig.World.Input.GetMouseButton(0));
     }
@@ -168,7 +167,7 @@ public class PointerTests
         rig.Host.Step();
         rig.Host.TapScreen(Centre);
         Assert.Equal(new[] { $"{tapped}.tap" }, rig.Seen($"{tapped}.tap"));
-        Assert.DoesNotContain(rig.Trace, t => t.EndsWith(".tap") && !t.StartsWith(tapped));
+        Assert.DoesNotContain(rig.Trace, t => t.EndsWith(".tap", StringComparison.Ordinal) && !t.StartsWith(tapped, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -184,12 +183,12 @@ public class PointerTests
         Target(rig, low, "OnLow", Vector2.Zero);
         rig.Host.Step();
         rig.Host.TapScreen(Centre);
-        Assert.Equal(new[] { "OnHigh.tap" }, rig.Trace.Where(t => t.EndsWith(".tap")));
+        Assert.Equal(new[] { "OnHigh.tap" }, rig.Trace.Where(t => t.EndsWith(".tap", StringComparison.Ordinal)));
 
         high.SetActive(false);
         low.SetActive(false);
         rig.Host.TapScreen(Centre);
-        Assert.Equal("Thing.tap", rig.Trace.Where(t => t.EndsWith(".tap")).Last());
+        Assert.Equal("Thing.tap", rig.Trace.Where(t => t.EndsWith(".tap", StringComparison.Ordinal)).Last());
     }
 
     [Fact]
@@ -229,7 +228,7 @@ public class PointerTests
         rig.Host.Step();
         Assert.Equal(0, clicks);
         Assert.Equal(1f, button.VisualScale);
-        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("Under.") || t.StartsWith("Col."));
+        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("Under.", StringComparison.Ordinal) || t.StartsWith("Col.", StringComparison.Ordinal));
         Assert.Null(rig.World.Pointer.Raycast(at));
 
         // The same target moved into the picture works again.
@@ -264,7 +263,7 @@ public class PointerTests
         Assert.Equal(new[] { "Under.enter" }, Hover(rig));
     }
 
-    private static IEnumerable<string> Hover(Rig rig) => rig.Trace.Where(t => t.EndsWith(".enter") || t.EndsWith(".exit"));
+    private static IEnumerable<string> Hover(Rig rig) => rig.Trace.Where(t => t.EndsWith(".enter", StringComparison.Ordinal) || t.EndsWith(".exit", StringComparison.Ordinal));
 
     [Fact]
     public void A_button_that_is_not_interactable_or_disabled_ignores_taps()

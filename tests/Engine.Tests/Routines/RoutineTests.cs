@@ -138,7 +138,7 @@ public class RoutineTests
         Assert.True(a.IsDone);
 
         p.StartCoroutine("NoSuchRoutine");
-        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("NoSuchRoutine"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("NoSuchRoutine"));
     }
 
     [Theory]
@@ -182,7 +182,7 @@ public class RoutineTests
         var r = p.StartCoroutine(Steps(p, "h", new object?[] { null }));
         Assert.True(r.IsDone);
         Assert.DoesNotContain("R.h0", rig.Trace);
-        Assert.Contains(rig.Log, l => l.StartsWith("Warning:") && l.Contains("'R'"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("'R'"));
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public class RoutineTests
         p.StartCoroutine(Faulty());
         rig.Host.Step(2);
         Assert.Equal(2, rig.Seen("R.ok").Count);
-        Assert.Contains(rig.Log, l => l.StartsWith("Error:") && l.Contains("boom"));
+        Assert.Contains(rig.Log, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains("boom"));
 
         IEnumerator Faulty()
         {

@@ -100,7 +100,7 @@ public sealed class PreferencesStoreTests : IDisposable
         var reread = PreferencesStore.Open(File, log);
         Assert.Equal(1, reread.GetInt("Level"));
         Assert.Equal("first", reread.GetString("Name"));
-        Assert.Contains(log.Lines, l => l.StartsWith("Warning:") && l.Contains(File));
+        Assert.Contains(log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains(File));
         Assert.True(store.IsDirty); // it tries again later
 
         store.BeforeCommit = null;
@@ -170,7 +170,7 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetInt("Coins", 3);
         Assert.False(store.Save());
         Assert.Equal(3, store.GetInt("Coins"));
-        Assert.Contains(log.Lines, l => l.StartsWith("Warning:") && l.Contains("blocked"));
+        Assert.Contains(log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("blocked"));
     }
 
     [Fact]
@@ -200,49 +200,21 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadFailures))]
-    public void A_file_that_cannot_be_read_is_moved_aside_whole_and_the_store_starts_with_defaults_and_saves(Exception failure)
-    {
-        Directory.CreateDirectory(_dir);
-        const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
-        System.IO.File.WriteAllText(File, unlocks);
-        var at = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-        var earlier = File + ".damaged-20240506-070809";
-        System.IO.File.WriteAllText(earlier, "an earlier copy");
-        var log = new Log();
-        var store = PreferencesStore.Open(File, log, _ => throw failure, () => at);
-
-        Assert.False(store.HasKey("Coins"));
-        var line = Assert.Single(log.Lines);
-        Assert.StartsWith("Warning:", line);
-        Assert.Contains($"{File} could not be read ({failure.Message})", line);
-        Assert.Contains(earlier + "-2", line);
-        Assert.Equal(unlocks, System.IO.File.ReadAllText(earlier + "-2"));
-        Assert.Equal("an earlier copy", System.IO.File.ReadAllText(earlier));
-
-        store.SetInt("Coins", 1);
-        Assert.True(store.Save());
-        Assert.Equal(1, PreferencesStore.Open(File, log).GetInt("Coins"));
-        Assert.Single(log.Lines);
-    }
-
-    [Theory]
-    [MemberData(nameof(ReadFailures))]
-    public void A_file_that_can_neither_be_read_nor_moved_is_left_as_it_is_and_the_game_plays_on_in_memory(Exception failure)
+    public void A_file_that_cannot_be_read_is_left_untouched_and_the_game_plays_on_in_memory_saying_so_once(Exception failure)
     {
         Directory.CreateDirectory(_dir);
         const string unlocks = "{\"ints\": {\"Coins\": 7, \"alreadyRated\": 1}}";
         System.IO.File.WriteAllText(File, unlocks);
         var rig = new Rig(1f / 16);
-        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow,
-            (_, _) => throw new UnauthorizedAccessException("the folder is read-only"));
+        bool moved = false;
+        rig.World.Prefs = PreferencesStore.Open(File, rig.World.Log, _ => throw failure, () => DateTime.UtcNow, (_, _) => moved = true);
 
         var store = rig.World.Prefs;
         Assert.False(store.HasKey("Coins"));
         var line = Assert.Single(rig.Log);
         Assert.StartsWith("Warning:", line);
-        Assert.Contains(File, line);
-        Assert.Contains(failure.Message, line);
-        Assert.Contains("the folder is read-only", line);
+        Assert.Contains($"{File} cannot be read ({failure.Message})", line);
+        Assert.Contains("memory only", line);
 
         store.SetInt("Coins", 1);
         rig.Host.StepSeconds(10);
@@ -250,14 +222,144 @@ public sealed class PreferencesStoreTests : IDisposable
         rig.Host.StepSeconds(10);
         Assert.False(store.Save());
 
+        // Readable again tomorrow, it must still hold tomorrow what it holds today.
+        Assert.False(moved);
         Assert.Equal(1, store.GetInt("Coins"));
         Assert.Equal("later", store.GetString("Name"));
         Assert.Equal(unlocks, System.IO.File.ReadAllText(File));
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
-        Assert.Equal(2, rig.Log.Count);
-        Assert.StartsWith("Warning:", rig.Log[1]);
-        Assert.Contains(File, rig.Log[1]);
-        Assert.Contains("memory only", rig.Log[1]);
+        Assert.Single(rig.Log);
+    }
+
+    [Fact]
+    public void A_file_that_reading_fails_on_in_the_system_is_left_as_it_is()
+    {
+        if (!OperatingSystem.IsLinux()) return; // /proc
+        // Reading a process's own memory from address 0 fails with an I/O error, for the superuser too.
+        Directory.CreateDirectory(_dir);
+        System.IO.File.CreateSymbolicLink(File, "/proc/self/mem");
+        var log = new Log();
+
+        var store = PreferencesStore.Open(File, log);
+        store.SetInt("Coins", 1);
+        Assert.False(store.Save());
+
+        Assert.Contains("cannot be read", Assert.Single(log.Lines));
+        Assert.Equal("/proc/self/mem", new FileInfo(File).LinkTarget);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_the_file_s_place_is_not_waited_on_and_left_as_it_is()
+    {
+        if (OperatingSystem.IsWindows()) return; // no named pipes in folders there
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(0, mkfifo(File, 0x180));
+        var log = new Log();
+
+        var store = PreferencesStore.Open(File, log); // would wait for a writer for ever
+        store.SetInt("Coins", 1);
+        Assert.False(store.Save());
+
+        Assert.Contains("a pipe or a device", Assert.Single(log.Lines));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.Equal(0, new FileInfo(File).Length);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Fact]
+    public void A_linked_file_is_written_through_to_the_file_it_names_and_the_link_stays()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need a privilege there
+        var real = Path.Combine(_dir, "elsewhere", "real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        System.IO.File.WriteAllText(real, "{\"ints\": {\"Coins\": 7}}");
+        System.IO.File.CreateSymbolicLink(File, Path.Combine("elsewhere", "real.json"));
+        var log = new Log();
+
+        var store = PreferencesStore.Open(File, log);
+        Assert.Equal(7, store.GetInt("Coins"));
+        store.SetInt("Coins", 8);
+        Assert.True(store.Save());
+
+        Assert.Equal(Path.Combine("elsewhere", "real.json"), new FileInfo(File).LinkTarget);
+        Assert.Equal(8, PreferencesStore.Open(real, log).GetInt("Coins"));
+        Assert.Equal(new[] { "real.json" }, Directory.GetFileSystemEntries(Path.GetDirectoryName(real)!).Select(Path.GetFileName));
+        Assert.Empty(log.Lines);
+
+        // Damaged, the file it names goes aside; the link stays for the next save to write through.
+        System.IO.File.WriteAllText(real, "{\"ints\": {\"Coins\": \"many\"}}");
+        var again = PreferencesStore.Open(File, log);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(real)!, "real.json.damaged-*"));
+        again.SetInt("Coins", 9);
+        Assert.True(again.Save());
+        Assert.NotNull(new FileInfo(File).LinkTarget);
+        Assert.Equal(9, PreferencesStore.Open(real, log).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_never_share_a_temporary_file()
+    {
+        // Stands for two copies of the game: the second saves in the middle of the first's save.
+        var first = PreferencesStore.Open(File, new Log());
+        var second = PreferencesStore.Open(File, new Log());
+        var temporaries = new List<string>();
+        first.BeforeCommit = tmp =>
+        {
+            temporaries.Add(tmp);
+            second.BeforeCommit = temporaries.Add;
+            second.SetInt("Coins", 2);
+            Assert.True(second.Save());
+            Assert.True(System.IO.File.Exists(tmp)); // the first one's is still its own
+        };
+        first.SetInt("Coins", 1);
+
+        Assert.True(first.Save());
+        Assert.Equal(2, temporaries.Distinct().Count());
+        Assert.Equal(1, PreferencesStore.Open(File, new Log()).GetInt("Coins"));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_lock_of_a_store_is_held_by_one_taker_at_a_time_and_free_again_once_let_go()
+    {
+        using (var first = StoreLock.Take(File, out var problem))
+        {
+            Assert.Null(problem);
+            Assert.NotNull(first);
+            Assert.Null(StoreLock.Take(File, out _));
+            // Another store beside it has a lock of its own.
+            using var beside = StoreLock.Take(Path.Combine(_dir, "other.json"), out _);
+            Assert.NotNull(beside);
+        }
+        using var again = StoreLock.Take(File, out _);
+        Assert.NotNull(again);
+
+        // A link to the store is the same store.
+        if (OperatingSystem.IsWindows()) return;
+        var link = Path.Combine(_dir, "link.json");
+        System.IO.File.CreateSymbolicLink(link, File);
+        Assert.Null(StoreLock.Take(link, out _));
+    }
+
+    [Fact]
+    public void The_holder_of_the_lock_removes_temporary_files_a_crash_left_and_nothing_else()
+    {
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(File, "{\"ints\": {\"Coins\": 3}}");
+        foreach (var left in new[] { "prefs.json.tmp", "prefs.json.4242-0badf00d.tmp" })
+            System.IO.File.WriteAllText(Path.Combine(_dir, left), "cut short");
+        System.IO.File.WriteAllText(Path.Combine(_dir, "notes.tmp"), "someone's");
+
+        using var held = StoreLock.Take(File, out var problem);
+        Assert.NotNull(held);
+        Assert.Null(problem);
+        var store = PreferencesStore.Open(File, new Log(), held);
+
+        Assert.Equal(3, store.GetInt("Coins"));
+        Assert.Equal(new[] { "notes.tmp", "prefs.json", "prefs.json.lock" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -275,7 +377,7 @@ public sealed class PreferencesStoreTests : IDisposable
         var line = Assert.Single(rig.Log);
         Assert.StartsWith("Warning:", line);
         Assert.Contains(File, line);
-        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.True(store.IsDirty);
 
         Directory.Delete(File); // the way is clear again: a quiet retry writes the file
@@ -290,7 +392,7 @@ public sealed class PreferencesStoreTests : IDisposable
         rig.Host.StepSeconds(60);
         Assert.Equal(2, rig.Log.Count);
         Assert.Contains("the disk is full", rig.Log[1]);
-        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.Equal(4, PreferencesStore.Open(File, new Log()).GetInt("Coins"));
     }
 
@@ -315,13 +417,17 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(ownerFolder, System.IO.File.GetUnixFileMode(app));
         Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(file));
 
-        // A readable copy left over from a crash does not pass its mode on.
-        System.IO.File.WriteAllText(file + ".tmp", "left over");
-        System.IO.File.SetUnixFileMode(file + ".tmp", shared);
+        // A readable file where the old one was does not pass its mode on.
+        System.IO.File.Delete(file);
+        System.IO.File.WriteAllText(file, "{}");
+        System.IO.File.SetUnixFileMode(file, shared);
         store.SetInt("Coins", 2);
         Assert.True(store.Save());
         Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(file));
-        Assert.False(System.IO.File.Exists(file + ".tmp"));
+        Assert.Empty(Directory.GetFiles(app, "*.tmp"));
+
+        using var held = StoreLock.Take(file, out _);
+        Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(held!.Path));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Engine.Tests.Storage;
 /// the same file. After every kill the file must be whole and hold each change the store said it wrote and
 /// each change that had been made half a second before the child's last sign of life.
 /// </summary>
-public sealed class StoreKillTests : IDisposable
+public sealed partial class StoreKillTests : IDisposable
 {
     private const int Rounds = 20;
 
@@ -41,21 +41,24 @@ public sealed class StoreKillTests : IDisposable
             var lines = KillAt(0.02 + random.NextDouble() * (LatestKill - 0.02), often: round % 3 == 2);
             Assert.True(lines.Count > 0 && lines[0] == $"start {onDisk}", $"{where}: the child began with '{lines.FirstOrDefault()}', the file held {onDisk}");
 
-            var changed = lines.Where(l => l.StartsWith("changed ")).Select(l => l.Split(' '))
+            var changed = lines.Where(l => l.StartsWith("changed ", StringComparison.Ordinal)).Select(l => l.Split(' '))
                 .Select(p => (N: int.Parse(p[1], CultureInfo.InvariantCulture), At: double.Parse(p[2], CultureInfo.InvariantCulture)))
                 .ToList();
-            int saved = lines.Where(l => l.StartsWith("saved ")).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
+            int saved = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
                 .DefaultIfEmpty(onDisk).Max();
             double lastSign = changed.Count > 0 ? changed[^1].At : 0;
             int owed = changed.Where(c => lastSign - c.At >= PreferencesStore.SaveDelay).Select(c => c.N)
                 .DefaultIfEmpty(onDisk).Max();
-            Assert.DoesNotContain(lines, l => l.StartsWith("log "));
+            Assert.DoesNotContain(lines, l => l.StartsWith("log ", StringComparison.Ordinal));
 
             var log = new Log();
             var store = PreferencesStore.Open(File, log);
             Assert.True(log.Lines.Count == 0, $"{where}: {string.Join(" | ", log.Lines)}");
-            // Nothing moved aside; at most the temporary file of a write the kill cut short (the next save removes it).
-            Assert.All(Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName), n => Assert.True(n is "prefs.json" or "prefs.json.tmp", n));
+            // Nothing moved aside; the lock file, and at most the temporary file of a write the kill cut short (the
+            // next holder of the lock removes it).
+            var names = Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).ToList();
+            Assert.All(names, n => Assert.True(n is "prefs.json" or "prefs.json.lock" || TempName().IsMatch(n!), n));
+            Assert.True(names.Count(n => TempName().IsMatch(n!)) <= 1, string.Join(", ", names));
             int count = store.GetInt("count");
             Assert.Equal(string.Concat(Enumerable.Range(1, count).Select(i => "#" + i)), store.GetString("changes"));
             Assert.True(count >= Math.Max(saved, owed), $"{where}: the file holds {count} changes, the child had written {saved} and owed {owed}");
@@ -80,7 +83,7 @@ public sealed class StoreKillTests : IDisposable
             Assert.Equal($"start {onDisk}", lines[0]);
             Assert.True(code == 0, $"round {round}: exit code {code}; the child said {string.Join(" | ", lines.TakeLast(3))}");
             Assert.Equal("stopped", lines[^1]);
-            int last = lines.Where(l => l.StartsWith("changed ")).Select(l => int.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).Max();
+            int last = lines.Where(l => l.StartsWith("changed ", StringComparison.Ordinal)).Select(l => int.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).Max();
 
             var log = new Log();
             int count = PreferencesStore.Open(File, log).GetInt("count");
@@ -115,7 +118,7 @@ public sealed class StoreKillTests : IDisposable
                 if (!read.Wait(Stuck) || read.Result is not { } line)
                     throw new Xunit.Sdk.XunitException($"the child stopped talking: {process.StandardError.ReadToEnd()}");
                 lines.Add(line);
-                if (line.StartsWith("changed ") && double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture) >= seconds) break;
+                if (line.StartsWith("changed ", StringComparison.Ordinal) && double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture) >= seconds) break;
             }
             end(process);
             // What the child said before it ended is still in the pipe; each line went out in one write, so none is cut.
@@ -138,6 +141,9 @@ public sealed class StoreKillTests : IDisposable
             }
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^prefs\.json\.\d+-[0-9a-f]{8}\.tmp$")]
+    private static partial System.Text.RegularExpressions.Regex TempName();
 
     private static string DotnetHost()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Tests.Support;
 using Engine.UI;
 

@@ -76,7 +76,7 @@ public class UIEventTests
         button.OnClick.AddPersistent(target, "Pnig");
         rig.Host.Step();
         rig.Host.Tap(g);
-        var line = Assert.Single(rig.Log, l => l.StartsWith("Error:"));
+        var line = Assert.Single(rig.Log, l => l.StartsWith("Error:", StringComparison.Ordinal));
         Assert.Contains("Pnig", line);
         Assert.Contains("'Btn'", line);
     }

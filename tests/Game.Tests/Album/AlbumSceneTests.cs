@@ -1,6 +1,6 @@
 using Engine.UI;
 using Game.Album;
-using Game.Scenes;
+using Game.Stations.Ordering;
 
 namespace Game.Tests.Album;
 

@@ -41,8 +41,6 @@ public class AutoplayTests
         return run;
     }
 
-    private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
-
     [Fact]
     public void An_order_goes_from_the_phone_to_the_delivery_with_the_ordered_dough_and_shape()
     {
@@ -58,11 +56,11 @@ public class AutoplayTests
         Assert.Equal(order.dough.name, dough);
         Assert.Equal(order.shape, shape);
         Assert.Contains($"autoplay: order 1 taken: {AutoPlayer.OneLine(order)}", run.G.World.Log.Lines);
-        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape, "));
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith($"autoplay: order 1 reached the delivery (made: {dough} dough, {shape} shape, ", StringComparison.Ordinal));
         // Sauce painted exactly when the order asks for it.
-        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith("autoplay: order 1 reached the delivery")
-                                                    && l.EndsWith(order.putSauceOnPizza ? " with sauce)" : " without sauce)"));
-        Assert.Empty(Faults(run.G));
+        Assert.Contains(run.G.World.Log.Lines, l => l.StartsWith("autoplay: order 1 reached the delivery", StringComparison.Ordinal)
+                                                    && l.EndsWith(order.putSauceOnPizza ? " with sauce)" : " without sauce)", StringComparison.Ordinal));
+        Assert.Empty(run.G.Faults);
     }
 
     [Fact]
@@ -76,7 +74,7 @@ public class AutoplayTests
         Assert.Equal(Route.Concat(Route), run.Scenes.Where(Route.Contains));
         Assert.All(run.Deliveries, d => Assert.Equal((d.Order.dough!.name, d.Order.shape), (d.Dough, d.Shape)));
         Assert.Equal(AutoPlayer.DeliveryScene, run.G.Scene);
-        Assert.Empty(Faults(run.G));
+        Assert.Empty(run.G.Faults);
     }
 
     [Fact]
@@ -89,12 +87,12 @@ public class AutoplayTests
         var log = run.G.World.Log.Lines;
         Assert.Equal(3, log.Count(l => l == Stations.Delivery.DeliverSceneController.Happy));
         Assert.DoesNotContain(Stations.Delivery.DeliverSceneController.Unhappy, log);
-        for (int i = 1; i <= 3; i++) Assert.Contains(log, l => l.StartsWith($"autoplay: order {i}: the customer is happy (\""));
+        for (int i = 1; i <= 3; i++) Assert.Contains(log, l => l.StartsWith($"autoplay: order {i}: the customer is happy (\"", StringComparison.Ordinal));
         // Back at the phone after each delivery, and the title (play button) only the first time.
         Assert.Equal(3, run.Scenes.Count(s => s == "MainScene"));
         Assert.Equal(1, log.Count(l => l == "Load all"));
         Assert.Equal(2, log.Count(l => l == "Ponovo smo na main sceni 2"));
-        Assert.Empty(Faults(run.G));
+        Assert.Empty(run.G.Faults);
     }
 
     [Fact]
@@ -108,7 +106,7 @@ public class AutoplayTests
         Assert.Equal(3, atPhone.Count);
         // The first visit comes before the templates made once a game; after that each visit finds the same.
         Assert.Equal(atPhone[1], atPhone[2]);
-        Assert.Empty(Faults(run.G));
+        Assert.Empty(run.G.Faults);
     }
 
     [Fact]
@@ -122,7 +120,7 @@ public class AutoplayTests
         Assert.Equal(4, log.Count(l => l == Stations.Delivery.DeliverSceneController.Unhappy));
         Assert.DoesNotContain(Stations.Delivery.DeliverSceneController.Happy, log);
         Assert.Equal(4, log.Count(l => l.Contains(": the customer is not happy (")));
-        Assert.Empty(Faults(run.G));
+        Assert.Empty(run.G.Faults);
     }
 
     [Fact]

@@ -28,17 +28,32 @@ public sealed partial class BadFileTests : IDisposable
 
         /// <summary>All, and the album shows its other pictures.</summary>
         OtherPictures,
+
+        /// <summary>Whatever lies at the preferences' path exactly as it was, nothing moved aside (the game may have played
+        /// on in memory).</summary>
+        PrefsAsFound,
     }
 
     /// <summary>How the damaged copy is played: the command line, a script, or the album scene.</summary>
     private enum Play
     {
         Game,
+
+        /// <summary>The command line, for long enough to reach the home screen.</summary>
+        Home,
         Script,
         Album,
+
+        /// <summary>The game with --prefs /dev/null in place of the copy's own.</summary>
+        NullDevice,
     }
 
+    /// <param name="Damage">Spoils the copy's files.</param>
+    /// <param name="Code">The exit code the run ends with.</param>
     /// <param name="Says">All in one line of what the user sees; {prefs}, {content} and {album} stand for those paths.</param>
+    /// <param name="Kept">What must still be there after the run.</param>
+    /// <param name="Play">How the damaged copy is played.</param>
+    /// <param name="Script">The script's lines, when it is played by a script.</param>
     private sealed record Row(Action<DamagedCopy> Damage, int Code, string[] Says, Kept Kept = Kept.All, Play Play = Play.Game, string Script = "");
 
     private static Row Catalogue(string file, Action<JsonObject> change, params string[] says) =>
@@ -52,13 +67,34 @@ public sealed partial class BadFileTests : IDisposable
     private static Row Prefs(string text, params string[] says) =>
         new(c => File.WriteAllText(c.Prefs, text), 0, ["Preferences file {prefs} was damaged (", .. says, "moved it to {prefs}.damaged-"], Kept.PrefsAside);
 
+    private static Row NotAStore(Action<DamagedCopy> damage, string says) =>
+        new(damage, 2, ["pizza-workshop: --prefs: '{prefs}' " + says + "; it was left as it is"], Kept.PrefsAsFound);
+
     private static Row Script(string text, int code, params string[] says) => new(_ => { }, code, says, Play: Play.Script, Script: text);
 
     private static Row AlbumPicture(Func<byte[], byte[]> damage, string says) =>
         new(c => File.WriteAllBytes(c.AlbumPictures[1], damage(File.ReadAllBytes(c.AlbumPictures[1]))), 0,
             ["Warning: album: {album}", says, "; skipped"], Kept.OtherPictures, Play.Album);
 
-    private static readonly Dictionary<string, Row> Rows = new()
+    // Something that is not a regular file in a kept picture's place.
+    private static Row AlbumOther(Action<DamagedCopy, string> put, string says) =>
+        new(c =>
+            {
+                var picture = c.AlbumPictures[1];
+                File.Delete(picture);
+                put(c, picture);
+            }, 0, ["Warning: album: {album} is refused (", says, "); skipped"], Kept.OtherPictures, Play.Album);
+
+    private static Dictionary<string, Row> WithPosixRows(Dictionary<string, Row> rows)
+    {
+        if (OperatingSystem.IsWindows()) return rows; // no named pipes, no /dev/zero
+        rows["an album picture that is a named pipe"] = AlbumOther((c, p) => c.MakePipe(p), "it is a named pipe, not a regular file");
+        rows["an album picture that is a link to /dev/zero"] = AlbumOther((_, p) => File.CreateSymbolicLink(p, "/dev/zero"),
+            "it is a link to /dev/zero, which is a device, not a regular file");
+        return rows;
+    }
+
+    private static readonly Dictionary<string, Row> Rows = WithPosixRows(new()
     {
         // The catalogues: missing fields, wrong types, unknown names, '#' in names, empty lists, huge numbers.
         ["doughs: a dough without its name"] = Catalogue("doughs.json", j => j["testa"]![0]!.AsObject().Remove("name"), "doughs.json: testa[0].name: is missing"),
@@ -76,6 +112,10 @@ public sealed partial class BadFileTests : IDisposable
         ["sauces: an ingredient that is a number"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0] = 3, "sauces.json: sauces[0].ingridients[0]: must be an object"),
         ["sauces: a negative cutting count"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0]!["intCuttingTimes"] = -1,
             "sauces.json: sauces[0].ingridients[0].intCuttingTimes: must be a whole number, 0 or more"),
+        ["sauces: more cuts than a child can finish"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![0]!["intCuttingTimes"] = int.MaxValue,
+            "sauces.json: sauces[0].ingridients[0].intCuttingTimes: is 2147483647; at most 8, so that a child can finish it"),
+        ["doughs: nine cuts"] = Catalogue("doughs.json", j => j["testa"]![0]!["ingridients"]![0]!["intCuttingTimes"] = 9,
+            "doughs.json: testa[0].ingridients[0].intCuttingTimes: is 9; at most 8"),
         ["sauces: an ingredient picture that is not there"] = Catalogue("sauces.json", j => j["sauces"]![0]!["ingridients"]![1]!["tableSprite"] = "sauce_onion",
             "sauces.json: sauces[0].ingridients[1].tableSprite: names the picture 'sauce_onion', which content/pictures does not hold"),
         ["cheeses: no cheese list"] = Catalogue("cheeses.json", j => j.Remove("cheeses"),
@@ -104,6 +144,11 @@ public sealed partial class BadFileTests : IDisposable
         ["characters: an empty name"] = Catalogue("characters.json", j => j["chars"]![1]!["name"] = " ", "characters.json: chars[1].name: must be a non-empty text"),
         ["characters: a face that is not there"] = Catalogue("characters.json", j => j["chars"]![0]!["neutral"] = "nobody",
             "characters.json: chars[0].neutral: names the picture 'nobody', which content/pictures does not hold"),
+        ["cheeses: a key given twice"] = Picture(c => File.WriteAllText(c.In("catalogues/cheeses.json"),
+                File.ReadAllText(c.In("catalogues/cheeses.json")).Replace("\"MenuSprite\":", "\"MenuSprite\": \"nothing\", \"MenuSprite\":")),
+            "cheeses.json: cheeses[0].MenuSprite: appears twice"),
+        ["orders: a list given twice"] = Picture(c => File.WriteAllText(c.In("catalogues/orders.json"), "{ \"orders\": [], " + File.ReadAllText(c.In("catalogues/orders.json")).TrimStart()[1..]),
+            "orders.json: orders: appears twice"),
         ["a catalogue that is not JSON"] = Picture(c => File.WriteAllText(c.In("catalogues/characters.json"), "chars: Mia, Leo"), "characters.json: not valid JSON (line 1)"),
         ["a catalogue of zero bytes"] = Picture(c => File.WriteAllText(c.In("catalogues/toppings.json"), ""), "toppings.json: not valid JSON"),
         ["a catalogue nested past any sense"] = Picture(c => File.WriteAllText(c.In("catalogues/seasonings.json"), new string('[', 5000)), "seasonings.json: not valid JSON"),
@@ -146,26 +191,55 @@ public sealed partial class BadFileTests : IDisposable
         ["a sound that is a list"] = Sound("[]", "must be an object"),
         ["a sound that is not JSON"] = Sound("{ length: ", "is not valid JSON"),
         ["a sound of zero bytes"] = Sound("", "is not valid JSON"),
+        ["a sound of 2000 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 2000))}} ] }""",
+            "layers: holds 2000 layers; at most 32"),
+        ["a sound of 32 layers of a minute"] = Sound($$"""{ "length": 60, "layers": [ {{string.Join(", ", Enumerable.Repeat("""{ "wave": "sine", "frequency": 300 }""", 32))}} ] }""",
+            "layers: would make 1920 s of sound, all layers and repeats together; at most 300 s"),
+        ["a folder in a sound recipe's place"] = new(c =>
+            {
+                File.Delete(c.In("sounds/pop.json"));
+                Directory.CreateDirectory(c.In("sounds/pop.json"));
+            }, 0, ["Error: {content}/sounds/pop.json: the sound recipe is a folder, not a file (the sound 'pop' is off; the others play)"], Kept.OtherSounds),
+        // The home screen asks for the button's click: a few seconds take the game there.
+        ["a sound recipe the home screen asks for is missing"] = new(c => File.Delete(c.In("sounds/button_click.json")), 0,
+            ["Error: {content}/sounds/button_click.json: the sound recipe is missing (the sound 'button_click' is off; the others play)"],
+            Kept.OtherSounds, Play.Home),
 
         // The preferences: moved aside whole, and the game starts afresh.
         ["preferences that are not JSON"] = Prefs("{ \"ints\": ", "not valid JSON at line 1"),
         ["preferences of zero bytes"] = Prefs("", "the file is empty"),
-        ["preferences that are a list"] = Prefs("[1, 2]", "the file holds a list, not an object"),
+        ["preferences a list inside an object"] = Prefs("{\"ints\": [1, 2]}", "\"ints\" should hold named values, not a list"),
         ["preferences whose numbers are a text"] = Prefs("{\"ints\": \"many\"}", "\"ints\" should hold named values, not a text"),
         ["a preference of the wrong kind"] = Prefs("{\"strings\": {\"toppingsUnlocked\": 5}}", "strings.toppingsUnlocked should be a text, not the number 5"),
         ["a preference past any whole number"] = Prefs("{\"ints\": {\"appStartedNumber\": 1e12}}", "ints.appStartedNumber should be a whole number, not the number 1e12"),
         ["a preference given twice"] = Prefs("{\"ints\": {\"alreadyRated\": 1, \"alreadyRated\": 0}}", "ints.alreadyRated appears twice"),
-        ["a folder in the preferences' place"] = new(c =>
+        ["preferences cut off inside a text"] = Prefs("\uFEFF  {\"strings\": {\"toppingsUnlocked\": \"#cr", "not valid JSON at line 1"),
+
+        // --prefs naming what cannot be a store at all: a bad option, and nothing of the user's is moved.
+        ["--prefs naming a folder"] = NotAStore(c =>
             {
                 File.Delete(c.Prefs);
                 Directory.CreateDirectory(Path.Combine(c.Prefs, "inside"));
-            }, 0, ["Preferences file {prefs} was damaged (a folder is in its place); moved it to {prefs}.damaged-"], Kept.PrefsAside),
+            }, "is a folder, not a preferences file"),
+        ["--prefs naming someone's notes"] = NotAStore(c => File.WriteAllText(c.Prefs, "shopping: flour, tomatoes\n{ not for the game }"),
+            "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a picture"] = NotAStore(c => File.Copy(c.AlbumPictures[0], c.Prefs, overwrite: true), "is not a preferences file (it holds no JSON object)"),
+        ["--prefs naming a list"] = NotAStore(c => File.WriteAllText(c.Prefs, "[1, 2]"), "is not a preferences file (it holds no JSON object)"),
+
+        // The command line's folders.
+        ["a file in the content folder's place"] = new(c =>
+            {
+                var content = c.In("").TrimEnd('/');
+                Directory.Move(content, content + "-aside");
+                File.WriteAllText(content, "pictures, catalogues, sounds");
+            }, 2, ["pizza-workshop: --content: '{content}' is a file, not a folder"]),
 
         // Input scripts: a bad line stops the run before it starts, naming the file and the line.
         ["a script line of an unknown command"] = Script("jump 3", 2, "pizza-workshop: {folder}/demo.script:1: unknown command 'jump' (in 'jump 3')"),
         ["a script wait that is a word"] = Script("# let the intro play\nwait soon", 2, "pizza-workshop: {folder}/demo.script:2: wait needs a number of seconds, not 'soon'"),
         ["a script drag with no end"] = Script("wait 1\ndrag PlayBtn", 2, "pizza-workshop: {folder}/demo.script:2: drag needs 'drag T to T [in S]'"),
         ["a script point of three numbers"] = Script("tap 1,2,3", 2, "pizza-workshop: {folder}/demo.script:1: '1,2,3' is not a point x,y"),
+        ["a script pressing a key there is not"] = Script("wait 0\nkey Escpae", 2, "pizza-workshop: {folder}/demo.script:2: unknown key 'Escpae' (a key is a name such as Escape"),
         ["a script of zero bytes"] = Script("", 0),
         ["a script tapping nothing"] = Script("wait 0\ntap NoSuchButton", 5, "pizza-workshop: ", "demo.script:2", "NoSuchButton"),
         ["a script that is not there"] = new(c => File.Delete(c.Script), 2, ["pizza-workshop: --script: the file '{folder}/demo.script' does not exist"], Play: Play.Script),
@@ -180,7 +254,29 @@ public sealed partial class BadFileTests : IDisposable
         ["an album picture of zero bytes"] = AlbumPicture(_ => [], " is damaged ("),
         ["an album picture cut short"] = AlbumPicture(b => b[..(b.Length / 2)], " is damaged ("),
         ["an album picture of 60000 pixels square"] = AlbumPicture(_ => Png(60000, 60000), " is damaged ("),
-    };
+        ["an album picture larger than any kept pizza"] = AlbumPicture(b => [.. b, .. new byte[Game.Album.PizzaAlbum.MaxPictureBytes]],
+            " is refused (it is larger than the 4 MB it may be)"),
+    });
+
+    // What only some systems have: named pipes and devices in folders (not Windows), /proc (Linux).
+    static BadFileTests()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Rows["--prefs naming a named pipe"] = NotAStore(c =>
+            {
+                File.Delete(c.Prefs);
+                if (mkfifo(c.Prefs, 0x180) != 0) throw new IOException("mkfifo failed");
+            }, "is not a file (a pipe or a device), not a preferences file");
+        Rows["--prefs naming a device"] = new(_ => { }, 2, ["pizza-workshop: --prefs: '/dev/null' is not a file (a pipe or a device), not a preferences file; it was left as it is"], Play: Play.NullDevice);
+        if (!OperatingSystem.IsLinux()) return;
+        // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
+        Rows["preferences that reading fails on (an I/O error)"] = new(c =>
+            {
+                // Reading a process's own memory from address 0 fails with EIO, for the superuser too.
+                File.Delete(c.Prefs);
+                File.CreateSymbolicLink(c.Prefs, "/proc/self/mem");
+            }, 0, ["Warning: Preferences file {prefs} cannot be read (", "); left as it is, playing with the defaults and keeping changes in memory only"], Kept.PrefsAsFound);
+    }
 
     public static TheoryData<string> Cases => new(Rows.Keys);
 
@@ -192,13 +288,15 @@ public sealed partial class BadFileTests : IDisposable
         if (row.Play == Play.Script) File.WriteAllText(_copy.Script, row.Script);
         string? damagedAlbumPicture = row.Play == Play.Album ? _copy.AlbumPictures[1] : null;
         row.Damage(_copy);
-        var prefsBefore = File.Exists(_copy.Prefs) ? File.ReadAllText(_copy.Prefs) : null;
+        var prefsBefore = PrefsAsFound();
         var before = _copy.Snapshot();
 
         var (code, lines) = row.Play switch
         {
             Play.Album => _copy.OpenAlbum(),
             Play.Script => _copy.RunGame("--script", _copy.Script),
+            Play.Home => _copy.RunGameFor(600),
+            Play.NullDevice => _copy.RunGameWithPrefs("/dev/null"),
             _ => _copy.RunGame(),
         };
 
@@ -211,17 +309,22 @@ public sealed partial class BadFileTests : IDisposable
         if (says.Length > 0)
         {
             var line = Assert.Single(lines, l => says.All(l.Contains));
-            if (code != 0) Assert.Equal(line, Assert.Single(lines, l => l.StartsWith("pizza-workshop: ")));
+            if (code != 0) Assert.Equal(line, Assert.Single(lines, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal)));
         }
-        else Assert.DoesNotContain(lines, l => l.StartsWith("pizza-workshop: "));
+        else Assert.DoesNotContain(lines, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal));
 
         // Nothing the game reads is rewritten, moved or removed by it, the damaged file included.
         Assert.Equal(before, _copy.Snapshot());
+        if (row.Kept == Kept.PrefsAsFound)
+        {
+            Assert.Equal(prefsBefore, PrefsAsFound());
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.*"), f => f != _copy.Prefs && !f.EndsWith(".lock", StringComparison.Ordinal));
+            return;
+        }
         if (row.Kept == Kept.PrefsAside)
         {
             var aside = Assert.Single(Directory.GetFileSystemEntries(_copy.Folder, "prefs.json.damaged-*"));
-            if (prefsBefore is not null) Assert.Equal(prefsBefore, File.ReadAllText(aside));
-            else Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+            Assert.Equal(prefsBefore, AsFound(aside));
             Assert.Contains(lines, l => l.Contains(aside));
             var (fresh, log) = _copy.StoredProgress();
             Assert.Empty(log);
@@ -233,9 +336,24 @@ public sealed partial class BadFileTests : IDisposable
         Assert.Empty(readLog);
         Assert.Equal(("#crab", 1), (store.GetString("toppingsUnlocked"), store.GetInt("alreadyRated")));
         Assert.True(store.GetInt("appStartedNumber") >= 5);
-        if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: "));
+        if (row.Kept == Kept.OtherSounds) Assert.Single(lines, l => l.StartsWith("Error: ", StringComparison.Ordinal));
         if (row.Kept == Kept.OtherPictures)
             Assert.Equal(_copy.AlbumPictures.Where(p => p != damagedAlbumPicture), _copy.Shown.Select(e => e.Path));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    /// <summary>What lies at the preferences' path, told without reading through a link.</summary>
+    private string PrefsAsFound() => AsFound(_copy.Prefs);
+
+    private static string AsFound(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target) return "link to " + target;
+        if (Directory.Exists(path)) return "folder of " + string.Join(", ", Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+        if (info.Exists && info.Length == 0) return "empty"; // not opened: a named pipe would wait for a writer
+        return info.Exists ? "file " + Convert.ToHexString(File.ReadAllBytes(path)) : "nothing";
     }
 
     [GeneratedRegex(@"^\s+at ")]

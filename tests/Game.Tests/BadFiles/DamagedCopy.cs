@@ -4,7 +4,6 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
 using Game.Album;
-using Game.Scenes;
 using Game.Tests.Support;
 using Pictures;
 
@@ -30,7 +29,7 @@ public sealed class DamagedCopy : IDisposable
         {
             var picture = new ReadableTexture("kept" + i, 8, 8);
             Array.Fill(picture.Pixels, (byte)(60 * i + 40));
-            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
+            File.WriteAllBytes(Path.Combine(Album, AlbumEntry.NameFor(i + 1, new DateTime(2025, 5, 1, 9, i, 0, DateTimeKind.Utc), 0, true, "kid" + i)),
                 codec.EncodePng(picture));
         }
     }
@@ -55,26 +54,48 @@ public sealed class DamagedCopy : IDisposable
         File.WriteAllText(In(relative), json.ToJsonString());
     }
 
-    /// <summary>Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds.</summary>
+    /// <summary>
+    /// Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds;
+    /// for a link, where it leads, and for a named pipe only that it is one (reading either could never end).
+    /// </summary>
     public Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
             .Where(f => !Path.GetFileName(f).StartsWith("prefs.json", StringComparison.Ordinal))
-            .ToDictionary(f => Path.GetRelativePath(Folder, f), f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+            .ToDictionary(f => Path.GetRelativePath(Folder, f), f =>
+                new FileInfo(f).LinkTarget is { } target ? "link to " + target
+                : _pipes.Contains(f) ? "named pipe"
+                : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+
+    private readonly HashSet<string> _pipes = new();
+
+    /// <summary>Puts a named pipe at <paramref name="path"/> (POSIX only), which nothing ever writes to.</summary>
+    public void MakePipe(string path)
+    {
+        PosixFiles.MakePipe(path);
+        _pipes.Add(path);
+    }
 
     /// <summary>The game headless for a few frames through its command line, the album in the copy; more options may follow.</summary>
-    public (int Code, string[] Lines) RunGame(params string[] more)
+    public (int Code, string[] Lines) RunGame(params string[] more) => RunGameFor(3, more);
+
+    /// <summary>The game headless for <paramref name="frames"/> frames, as <see cref="RunGame"/>.</summary>
+    public (int Code, string[] Lines) RunGameFor(int frames, params string[] more)
     {
         var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Folder, "data"));
         try
         {
-            return _run.RunGame(more);
+            return _run.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--prefs", Prefs, "--content", _run.Content, .. more]);
         }
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
         }
     }
+
+    /// <summary>The game headless for a few frames on the copy's content with another preferences file.</summary>
+    public (int Code, string[] Lines) RunGameWithPrefs(string prefs) =>
+        _run.Run("--headless", "--frames", "3", "--prefs", prefs, "--content", _run.Content);
 
     /// <summary>Plays an input script written into the copy (named demo.script).</summary>
     public (int Code, string[] Lines) RunScript(string text)

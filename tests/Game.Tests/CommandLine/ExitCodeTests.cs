@@ -69,7 +69,7 @@ public sealed class ExitCodeTests : IDisposable
         var (code, errors) = _run.Run("--headless", "--monkey", "1", "--events", "5", "--content", _run.Content);
 
         Assert.Equal(7, code);
-        var line = Assert.Single(errors, l => l.StartsWith("monkey: "));
+        var line = Assert.Single(errors, l => l.StartsWith("monkey: ", StringComparison.Ordinal));
         Assert.Matches(@"^monkey: seed 1, event \d+: Error: .*button_click\.json", line);
     }
 
@@ -107,7 +107,7 @@ public sealed class ExitCodeTests : IDisposable
         var (code, errors) = _run.RunGame();
 
         Assert.True(code == 4, $"{what}: exit {code}: {string.Join("\n", errors)}");
-        var line = Assert.Single(errors, l => l.StartsWith("pizza-workshop: "));
+        var line = Assert.Single(errors, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal));
         Assert.Contains(file, line);
         Assert.Contains(rule, line);
     }
@@ -129,7 +129,7 @@ public sealed class ExitCodeTests : IDisposable
         var (code, errors) = _run.RunGame();
 
         Assert.Equal(4, code);
-        Assert.Contains(says, Assert.Single(errors, l => l.StartsWith("pizza-workshop: ")));
+        Assert.Contains(says, Assert.Single(errors, l => l.StartsWith("pizza-workshop: ", StringComparison.Ordinal)));
     }
 
     // Replaces a file with a symbolic link to a file that does not exist.

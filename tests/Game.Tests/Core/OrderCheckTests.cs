@@ -21,16 +21,24 @@ public class OrderCheckTests
 
     private static Pizza Order() => new()
     {
-        dough = A, shape = Shapes.star, putSauceOnPizza = true, bakedOption = BakedOption.light,
-        toppings = { T("A"), T("B") }, cheeses = { C("D") },
+        dough = A,
+        shape = Shapes.star,
+        putSauceOnPizza = true,
+        bakedOption = BakedOption.light,
+        toppings = { T("A"), T("B") },
+        cheeses = { C("D") },
     };
 
     private static Pizza Made(Action<Pizza>? change = null)
     {
         var p = new Pizza
         {
-            dough = new Dough { name = "A" }, shape = Shapes.star, putSauceOnPizza = true, bakedOption = BakedOption.light,
-            toppings = { T("A"), T("A"), T("B"), T("C") }, cheeses = { C("D") },
+            dough = new Dough { name = "A" },
+            shape = Shapes.star,
+            putSauceOnPizza = true,
+            bakedOption = BakedOption.light,
+            toppings = { T("A"), T("A"), T("B"), T("C") },
+            cheeses = { C("D") },
         };
         change?.Invoke(p);
         return p;

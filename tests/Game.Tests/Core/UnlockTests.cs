@@ -1,7 +1,6 @@
-using Game.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
-using Game.Platform;
+using Game.Core;
 using Game.Tests.Support;
 using Game.Tests.Toppings;
 
@@ -70,11 +69,16 @@ public class UnlockTests
 
         var expected = new Dictionary<string, string>
         {
-            ["toppingsUnlocked"] = "", ["cheesesUnlocked"] = "#mozzarella", ["seasoningsUnlocked"] = "",
+            ["toppingsUnlocked"] = "",
+            ["cheesesUnlocked"] = "#mozzarella",
+            ["seasoningsUnlocked"] = "",
         };
         string? unlockedName = key switch
         {
-            "toppingsUnlocked" => topping.name, "cheesesUnlocked" => cheese.name, "seasoningsUnlocked" => seasoning.name, _ => null,
+            "toppingsUnlocked" => topping.name,
+            "cheesesUnlocked" => cheese.name,
+            "seasoningsUnlocked" => seasoning.name,
+            _ => null,
         };
         if (key is not null) expected[key] += "#" + unlockedName;
         foreach (var (k, v) in expected) Assert.Equal(v, g.World.Prefs.GetString(k));
@@ -124,11 +128,10 @@ public class UnlockTests
                 if (run == watched.Length) break;
 
                 // This run watches a video for the next one and quits without a word to the store.
-                s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+                s.G.LoadAdverts();
                 var locked = s.ChooseTopping(watched[run]);
                 Assert.True(locked.Transform.GetChild(0).GameObject.ActiveSelf);
-                s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
-                s.G.Host.StepSeconds(6f);
+                s.G.WatchVideo();
                 Assert.False(locked.Transform.GetChild(0).GameObject.ActiveSelf);
                 Assert.Equal(text + "#" + watched[run], PreferencesStore.Open(file, new Log()).GetString("toppingsUnlocked"));
             }

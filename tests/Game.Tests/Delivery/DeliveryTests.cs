@@ -1,10 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Core;
 using Engine.UI;
-using Game.Autoplay;
 using Game.Core;
-using Game.Scenes;
 using Game.Shell;
 using Game.Stations.Delivery;
 using Game.Stations.Ordering;
@@ -30,7 +27,9 @@ public class DeliveryTests
         gm.charTemplateIndex = 1;
         gm.pizza = new Pizza
         {
-            dough = order.dough, shape = wrong ? Shapes.star : order.shape, putSauceOnPizza = order.putSauceOnPizza,
+            dough = order.dough,
+            shape = wrong ? Shapes.star : order.shape,
+            putSauceOnPizza = order.putSauceOnPizza,
             bakedOption = order.bakedOption,
             toppings = order.toppings.Select(t => new Topping { name = t.name, OnPizzaSprite = t.OnPizzaSprite }).ToList(),
             cheeses = order.cheeses.Select(c => new Cheese { name = c.name, OnPizzaSprite = c.OnPizzaSprite }).ToList(),

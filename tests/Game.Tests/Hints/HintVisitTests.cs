@@ -1,6 +1,9 @@
 using Engine.UI;
-using Game.Core;
-using Game.Scenes;
+using Game.Stations.CheeseAndToppings;
+using Game.Stations.Dough;
+using Game.Stations.Oven;
+using Game.Stations.Painting;
+using Game.Stations.Sauce;
 using Game.Tests.Sauce;
 using Game.Tests.Support;
 using Game.Tests.Toppings;
@@ -24,7 +27,7 @@ public sealed class HintVisitTests
         g.Open(DoughSceneBuilder.Name).Open(SauceSceneBuilder.Name);
         g.Host.StepSeconds(20f);
         Assert.Equal(first, Shows());
-        Assert.False(g.World.MainCamera!.GetComponent<Game.Stations.SauceSceneCotroller>()!.tutorialsEnabled);
+        Assert.False(g.World.MainCamera!.GetComponent<SauceSceneCotroller>()!.tutorialsEnabled);
     }
 
     [Fact]

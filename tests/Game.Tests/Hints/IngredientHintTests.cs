@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
 using Game.Tests.MakeDough;
 using Game.Tests.Sauce;
 using Game.Tutorials;
@@ -62,7 +61,7 @@ public sealed class IngredientHintTests
         var h = Hint(d);
         h.StopAllCoroutines();
         int before = Shows(d.World);
-        h.StartCoroutine("waitFor7sec");
+        h.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
         h.counter = counter;
         h.tutorialEnabled = gateOpen;
         d.Host.StepSeconds(seconds);
@@ -75,8 +74,8 @@ public sealed class IngredientHintTests
         var d = DoughChosen();
         var h = Hint(d);
         h.StopAllCoroutines();
-        h.StartCoroutine("waitFor7sec");
-        h.StartCoroutine("waitFor7sec");
+        h.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
+        h.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
         d.Host.StepSeconds(2.05f);
         Assert.Equal(4, h.counter);
         h.GameObject.SetActive(false);
@@ -115,7 +114,7 @@ public sealed class IngredientHintTests
         h.salt_pepper = saltPepper;
         h.cuttingFinished = cuttingFinished;
         int before = world.Log.Lines.Count(l => l == line);
-        h.StartCoroutine("waitFor7sec");
+        h.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
         h.counter = 6;
         step(1.05f);
         Assert.Equal(before + 1, world.Log.Lines.Count(l => l == line));

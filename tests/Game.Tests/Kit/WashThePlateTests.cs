@@ -4,7 +4,8 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Autoplay;
 using Game.Kit;
-using Game.Scenes;
+using Game.Stations.Ordering;
+using Game.Stations.Washing;
 using Game.Tests.Support;
 
 namespace Game.Tests.Kit;
@@ -17,8 +18,6 @@ public class WashThePlateTests
     private static float Alpha(GameHarness g, string path) => g.Host.Object(path).GetComponent<Image>()!.Color.A;
 
     private static ItemDrag Item(GameHarness g, string name) => g.Host.Object(name).GetComponent<ItemDrag>()!;
-
-    private static IEnumerable<string> Faults(GameHarness g) => g.World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
 
     /// <summary>Press on the tool, carry it to the spot, go round there (or hold still) until <paramref name="until"/>, let go.</summary>
     private static bool Work(GameHarness g, string tool, string spot, Func<bool> until, bool rub)
@@ -86,7 +85,7 @@ public class WashThePlateTests
         Assert.Equal("ShelfSpot", clean.Transform.Parent!.GameObject.Name);
         Assert.Equal(Vector3.Zero, clean.Transform.LocalPosition);
         Assert.Equal(1f, bar.FillAmount);
-        Assert.Empty(Faults(g));
+        Assert.Empty(g.Faults);
 
         g.Host.Tap("HomeBtn");
         Assert.True(g.Host.RunUntil(() => g.Scene == MainSceneBuilder.Name, 3));
@@ -110,6 +109,6 @@ public class WashThePlateTests
         Assert.True(cheered);
         Assert.Equal(MainSceneBuilder.Name, g.Scene);
         Assert.False(player.Stuck);
-        Assert.Empty(Faults(g));
+        Assert.Empty(g.Faults);
     }
 }

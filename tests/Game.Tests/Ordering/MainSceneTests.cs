@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
-using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;

@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
+using Game.Stations.CheeseAndToppings;
 using Game.Stations.Oven;
 using Game.Tests.Support;
 
@@ -13,20 +13,23 @@ namespace Game.Tests.Oven;
 /// <summary>The oven as reached from the cheese and topping station, with a painted heart carrying an egg, salami and a cheese.</summary>
 public sealed class OvenStation
 {
+    /// <param name="sauce">Whether the pizza has sauce.</param>
+    /// <param name="before">Changes the game state just before the oven opens.</param>
+    /// <param name="fromToppings">Reached from the topping station (else the oven is the scene it came from).</param>
     /// <param name="hints">The oven hint plays a second after the station opens and holds the flame button meanwhile;
     /// most tests are about the oven itself, so it is off unless asked for.</param>
     public OvenStation(bool sauce = true, Action<GameMenager>? before = null, bool fromToppings = true, bool hints = false)
     {
-        G = new GameHarness();
-        G.Host.Step();
+        G = GameHarness.AtStation(OvenSceneBuilder.Name, g => Arrive(g, sauce, before, fromToppings, hints));
+    }
+
+    private static void Arrive(GameHarness g, bool sauce, Action<GameMenager>? before, bool fromToppings, bool hints)
+    {
+        g.ShapedDough(g.Content.Catalogues.doughs.testa[0], Shapes.heart);
         var gm = GameMenager.instance!;
-        gm.pizza.dough = G.Content.Catalogues.doughs.testa[0];
-        gm.pizza.shape = Shapes.heart;
         gm.pizza.putSauceOnPizza = sauce;
-        gm.ShapeMask = G.Content.Sprite("dough_shape_heart");
-        gm.mask = G.Content.Sprite("mask_heart");
         gm.textura = new ReadableTexture("painted", 80, 80);
-        gm.indexOfScene = G.World.Scenes.BuildIndexOf(fromToppings ? CheeseToppingSceneBuilder.Name : OvenSceneBuilder.Name);
+        gm.indexOfScene = g.World.Scenes.BuildIndexOf(fromToppings ? CheeseToppingSceneBuilder.Name : OvenSceneBuilder.Name);
         var toppings = gm.toppings!.toppingsCatgegories.SelectMany(c => c.toppings).ToList();
         Sprite Pic(string n) => toppings.Single(t => t.name == n).OnPizzaSprite!;
         gm.pizza.toppings = new List<Topping>
@@ -37,8 +40,6 @@ public sealed class OvenStation
         gm.pizza.cheeses = new List<Cheese> { new() { name = "mozzarella", OnPizzaSprite = gm.cheeses!.cheeses[0].OnPizzaSprite } };
         gm.TutorialEnabledOnBakingScene = hints;
         before?.Invoke(gm);
-        G.Open(OvenSceneBuilder.Name);
-        G.Host.StepSeconds(1f);
     }
 
     public GameHarness G { get; }

@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
 using Game.Shell;
+using Game.Stations.CheeseAndToppings;
 using Game.Stations.Oven;
 using Game.Tutorials;
 

@@ -1,6 +1,4 @@
-using Engine.Core;
 using Game.Core;
-using Game.Platform;
 using Game.Stations.Oven;
 using Game.Tests.Shell;
 
@@ -33,21 +31,19 @@ public class SeasoningTests
     public void A_locked_jar_offers_the_video_keeps_the_choice_and_a_watched_video_unlocks_it()
     {
         var s = new OvenStation();
-        s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+        s.G.LoadAdverts();
         s.Bake(6);
         s.ToSeasonings();
         s.G.Host.Tap(s.Jar("oregano"));
         s.G.Host.Step();
         var chili = s.Jar("chili");
         Assert.True(chili.Transform.GetChild(0).GameObject.ActiveSelf);
-        s.G.Host.Tap(chili);
-        s.G.Host.StepSeconds(0.5f);
+        s.G.AskToUnlock(chili);
         Assert.True(s.C.popUpVideo!.ActiveSelf);
         Assert.Equal(UnlockType.seasoning, OvenStation.Gm.type);
         Assert.Equal("oregano", s.C.currentSeasoning.name);
 
-        s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
-        s.G.Host.StepSeconds(6f);
+        s.G.WatchVideo();
         Assert.False(chili.GetComponent<SeasoningsController>()!.seasoning.video_locked);
         Assert.False(chili.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Equal("#chili", s.G.World.Prefs.GetString("seasoningsUnlocked"));

@@ -4,8 +4,7 @@ using Engine.Hosting;
 using Engine.Painting;
 using Game.Core;
 using Game.Platform;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Painting;
 using Game.Tests.Support;
 
 namespace Game.Tests.Painting;
@@ -15,16 +14,11 @@ public class PaintingTests
     /// <summary>The painting station as reached from the sauce, with a star of the second dough chosen.</summary>
     private static (GameHarness g, PaintSauceSceneController c, GameObject bowl) Station()
     {
-        var g = new GameHarness();
-        g.Host.Step();
-        var gm = GameMenager.instance!;
-        gm.pizza.dough = g.Content.Catalogues.doughs.testa[1];
-        gm.pizza.shape = Shapes.star;
-        gm.ShapeMask = g.Content.Sprite("dough_shape_star");
-        gm.mask = g.Content.Sprite("mask_star");
-        gm.pizza.putSauceOnPizza = true; // a leftover from an earlier visit: the station starts without sauce
-        g.Open(PaintSceneBuilder.Name);
-        g.Host.StepSeconds(1f);
+        var g = GameHarness.AtStation(PaintSceneBuilder.Name, g =>
+        {
+            g.ShapedDough(g.Content.Catalogues.doughs.testa[1], Shapes.star);
+            GameMenager.instance!.pizza.putSauceOnPizza = true; // a leftover from an earlier visit: the station starts without sauce
+        });
         return (g, g.World.MainCamera!.GetComponent<PaintSauceSceneController>()!, g.World.Find("SauceBowl")!);
     }
 

@@ -1,5 +1,4 @@
-using Game.Stations;
-using Game.Tests.Support;
+using Game.Stations.Sauce;
 
 namespace Game.Tests.Sauce;
 

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.Stations;
+using Game.Stations.Sauce;
 
 namespace Game.Tests.Sauce;
 
@@ -60,7 +60,7 @@ public class MillTests
         var hub = SauceStation.Flat(s.Mill(Pepper).Transform.Position);
         s.Host.Press(hub + new System.Numerics.Vector2(0.4f, 0));
         s.Host.Step();
-        float r = Game.Scenes.SauceSceneBuilder.RingRadius / 192f;
+        float r = SauceSceneBuilder.RingRadius / 192f;
         s.Host.MoveAlong(Enumerable.Range(0, 53).Select(k => hub + r * Dir(-k * MathF.Tau / 48)));
         s.Host.Release(hub);
         s.Host.Step(2);

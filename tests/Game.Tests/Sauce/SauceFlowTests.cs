@@ -1,7 +1,5 @@
 using Game.Core;
-using Game.Scenes;
-using Game.Shell;
-using Game.Tests.Support;
+using Game.Stations.Sauce;
 
 namespace Game.Tests.Sauce;
 
@@ -103,7 +101,7 @@ public class SauceFlowTests
             {
                 var (na, ra) = things[a];
                 var (nb, rb) = things[b];
-                bool ownLabel = na.StartsWith("slot ") && nb == "label " + na[5..];
+                bool ownLabel = na.StartsWith("slot ", StringComparison.Ordinal) && nb == "label " + na[5..];
                 bool overlap = ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax;
                 Assert.False(overlap && !ownLabel, $"{na} overlaps {nb}");
             }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Core;
-using Game.Scenes;
-using Game.Stations;
+using Game.Stations.Mixing;
+using Game.Stations.Sauce;
 using Game.Tests.Support;
 
 namespace Game.Tests.Sauce;
@@ -11,14 +11,8 @@ namespace Game.Tests.Sauce;
 /// <summary>The sauce station on the headless host, with the moves a child makes there.</summary>
 public sealed class SauceStation
 {
-    public SauceStation(int width = 1080, int height = 1920, Action<GameHarness>? beforeOpen = null)
-    {
-        G = new GameHarness(width: width, height: height);
-        G.Host.Step();
-        beforeOpen?.Invoke(G);
-        G.Open(SauceSceneBuilder.Name);
-        G.Host.StepSeconds(1f); // the cover slides away
-    }
+    public SauceStation(int width = 1080, int height = 1920, Action<GameHarness>? beforeOpen = null) =>
+        G = GameHarness.AtStation(SauceSceneBuilder.Name, beforeOpen, width, height);
 
     public GameHarness G { get; }
 
@@ -26,7 +20,7 @@ public sealed class SauceStation
 
     public World World => G.World;
 
-    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith("Error:") || l.StartsWith("Warning:"));
+    public IEnumerable<string> Errors => G.Faults;
 
     public SauceSceneCotroller C => World.MainCamera!.GetComponent<SauceSceneCotroller>()!;
 

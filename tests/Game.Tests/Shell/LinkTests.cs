@@ -1,6 +1,5 @@
 using Game.Platform;
 using Game.Shell;
-using Game.Tests.Support;
 
 namespace Game.Tests.Shell;
 

@@ -37,6 +37,6 @@ public class NavigationTests
         g.Host.Step(2);
         Assert.Equal("MakeDough", g.Scene);
         Assert.True(g.Logged("Can't load scene: Level name to set"));
-        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("Can't load scene: ") && l.Contains("NoSuchKitchen"));
+        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("Can't load scene: ", StringComparison.Ordinal) && l.Contains("NoSuchKitchen"));
     }
 }

@@ -1,4 +1,4 @@
-using Engine.Core;
+using Engine.Hosting;
 using Game.Platform;
 using Game.Shell;
 using Game.Tests.Support;

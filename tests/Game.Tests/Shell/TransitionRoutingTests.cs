@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Sauce;
 using Game.Tests.Support;
 
 namespace Game.Tests.Shell;
@@ -30,7 +31,7 @@ public class TransitionRoutingTests
     /// <summary>The sauce station's forward button, shown as when the sauce is mixed.</summary>
     private static string SauceMixed(GameHarness g)
     {
-        g.World.MainCamera!.GetComponent<Game.Stations.SauceSceneCotroller>()!.forwardBtnFinishedSauce!.SetActive(true);
+        g.World.MainCamera!.GetComponent<SauceSceneCotroller>()!.forwardBtnFinishedSauce!.SetActive(true);
         return "Canvas/MakeSauce/ForwardBtn";
     }
 
@@ -134,6 +135,6 @@ public class TransitionRoutingTests
         // Home for another order: the phone rings again by itself.
         var main = g.World.FindObjectOfType<Game.Stations.Ordering.MainSceneController>()!;
         Assert.True(g.Host.RunUntil(() => main.phonepart1!.GetComponent<Engine.Animation.Animator>()!.GetBool("ringing"), 3f));
-        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 }

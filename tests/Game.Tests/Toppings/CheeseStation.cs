@@ -4,8 +4,8 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
 using Game.Stations.CheeseAndToppings;
+using Game.Stations.Painting;
 using Game.Tests.Support;
 
 namespace Game.Tests.Toppings;
@@ -13,24 +13,24 @@ namespace Game.Tests.Toppings;
 /// <summary>The cheese and topping station as reached from the painting station, with a painted star.</summary>
 public sealed class CheeseStation
 {
+    /// <param name="shape">The dough's shape.</param>
+    /// <param name="mask">The painted mask (the shape's own when null).</param>
+    /// <param name="before">Changes the game state just before the station opens.</param>
     /// <param name="prefsFile">A run on this store file: it passes the splash first, as every start of the game does.</param>
-    public CheeseStation(Shapes shape = Shapes.star, Sprite? mask = null, Action<GameMenager>? before = null, string? prefsFile = null)
+    public CheeseStation(Shapes shape = Shapes.star, Sprite? mask = null, Action<GameMenager>? before = null, string? prefsFile = null) =>
+        G = GameHarness.AtStation(CheeseToppingSceneBuilder.Name, g => Arrive(g, shape, mask, before, prefsFile is not null), prefsFile: prefsFile);
+
+    private static void Arrive(GameHarness g, Shapes shape, Sprite? mask, Action<GameMenager>? before, bool passSplash)
     {
-        G = new GameHarness(prefsFile: prefsFile);
-        G.Host.Step();
-        if (prefsFile is not null) G.Open("Splash");
+        if (passSplash) g.Open("Splash");
+        g.ShapedDough(g.Content.Catalogues.doughs.testa[1], shape);
         var gm = GameMenager.instance!;
-        gm.pizza.dough = G.Content.Catalogues.doughs.testa[1];
-        gm.pizza.shape = shape;
-        gm.ShapeMask = G.Content.Sprite($"dough_shape_{shape}");
-        gm.mask = mask ?? G.Content.Sprite($"mask_{shape}");
+        if (mask is not null) gm.mask = mask;
         gm.textura = new ReadableTexture("painted", 80, 80);
-        gm.indexOfScene = G.World.Scenes.BuildIndexOf(PaintSceneBuilder.Name);
+        gm.indexOfScene = g.World.Scenes.BuildIndexOf(PaintSceneBuilder.Name);
         gm.pizza.toppings.Add(new Topping { name = "leftover" });
         gm.pizza.seasoning.Add(new Seasoning { name = "leftover" });
         before?.Invoke(gm);
-        G.Open(CheeseToppingSceneBuilder.Name);
-        G.Host.StepSeconds(1f); // the cover slides away
     }
 
     public GameHarness G { get; }

@@ -1,8 +1,5 @@
-using Engine.Core;
 using Game.Core;
-using Game.Platform;
 using Game.Stations.CheeseAndToppings;
-using Game.Tests.Shell;
 
 namespace Game.Tests.Toppings;
 
@@ -30,14 +27,13 @@ public class MenuTests
     public void A_locked_topping_offers_the_video_keeps_the_choice_and_a_watched_video_unlocks_it_for_good()
     {
         var s = new CheeseStation(Shapes.circle);
-        s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+        s.G.LoadAdverts();
         var salami = s.ChooseTopping("salami");
         var chicken = s.ScrollTo("chicken");
         var badge = chicken.Transform.GetChild(0).GameObject;
         Assert.True(badge.ActiveSelf);
 
-        s.G.Host.Tap(chicken.GameObject);
-        s.G.Host.StepSeconds(0.5f);
+        s.G.AskToUnlock(chicken.GameObject);
         var gm = CheeseStation.Gm;
         Assert.True(s.C.PopUpVideo!.ActiveSelf);
         Assert.Equal(UnlockType.topping, gm.type);
@@ -46,8 +42,7 @@ public class MenuTests
         Assert.Same(salami.topping, s.C.currentTopping);
         Assert.Same(salami.GameObject, s.C.checkedImage!.Transform.Parent!.GameObject);
 
-        s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
-        s.G.Host.StepSeconds(6f);
+        s.G.WatchVideo();
         Assert.False(chicken.topping.video_unlocked);
         Assert.False(badge.ActiveSelf);
         Assert.Equal("#chicken", s.G.World.Prefs.GetString("toppingsUnlocked"));
@@ -63,20 +58,18 @@ public class MenuTests
     public void A_locked_cheese_offers_the_video_and_keeps_the_previous_choice_until_it_is_unlocked()
     {
         var s = new CheeseStation(Shapes.circle);
-        s.G.Host.StepSeconds(SimulatedAdProvider.DefaultLoadSeconds);
+        s.G.LoadAdverts();
         s.ToCheesePanel();
         s.ChooseCheese("gouda");
         var blue = s.CheeseButton("blue cheese");
         Assert.True(blue.Transform.GetChild(0).GameObject.ActiveSelf);
 
-        s.G.Host.Tap(blue);
-        s.G.Host.StepSeconds(0.5f);
+        s.G.AskToUnlock(blue);
         Assert.True(s.C.PopUpVideo!.ActiveSelf);
         Assert.Equal(UnlockType.cheese, CheeseStation.Gm.type);
         Assert.Equal("gouda", s.C.currentCheese.name);
 
-        s.G.Host.Tap("Canvas/PopUps/PopUpVideo/AnimationHolder/Body/VideoBtn");
-        s.G.Host.StepSeconds(6f);
+        s.G.WatchVideo();
         Assert.False(blue.GetComponent<CheeseController>()!.cheese.video_unlocked);
         Assert.False(blue.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Equal("#blue cheese", s.G.World.Prefs.GetString("cheesesUnlocked"));

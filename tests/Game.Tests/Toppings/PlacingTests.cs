@@ -1,13 +1,11 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Platform;
-using Game.Scenes;
 using Game.Stations;
 using Game.Stations.CheeseAndToppings;
+using Game.Stations.Painting;
 using Game.Tests.Shell;
 
 namespace Game.Tests.Toppings;
@@ -202,7 +200,7 @@ public class PlacingTests
         s.ToCheesePanel();
         s.G.Host.StepSeconds(10f);
 
-        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("Warning:"));
+        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal));
         Assert.False(s.C.TutorialCheeses.ActiveSelf);
     }
 

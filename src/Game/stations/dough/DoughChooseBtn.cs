@@ -2,7 +2,7 @@ using Engine.Core;
 using Game.Core;
 using Game.Shell;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>A dough button on the dough-type panel: it stands for one dough of the catalogue.</summary>
 public sealed class DoughChooseBtn : Component

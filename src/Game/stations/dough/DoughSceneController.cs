@@ -4,10 +4,11 @@ using Engine.Maths;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
+using Game.Stations.Mixing;
 using Game.Tutorials;
 using LadleHint = Game.Tutorials.LadleTutorial;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// Runs "MakeDough": the dough-type panel (a button per dough), the making panel (ingredients into the
@@ -251,7 +252,7 @@ public sealed class DoughSceneController : Component
         {
             hint.StopAllCoroutines();
             hint.counter = 5;
-            hint.StartCoroutine("waitFor7sec");
+            hint.StartCoroutine(nameof(DoughStretchTutorial.waitFor7sec));
         }
     }
 

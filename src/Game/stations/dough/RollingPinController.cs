@@ -4,17 +4,18 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// The rolling pin of the stretching panel: every drag step made while it touches the dough (tagged
 /// "dough") rolls the dough a little further. Once rolling is complete it goes home and makes way for the shapes.
 /// </summary>
 public sealed class RollingPinController : Component, IBeginDragHandler, IDragHandler, IEndDragHandler,
-    ITriggerEnterHandler, ITriggerExitHandler
+    ITriggerEnterHandler, ITriggerExitHandler, IBeckoning
 {
     /// <summary>The pin's home, shared by every pin.</summary>
     public static Vector3 startPos;
@@ -23,6 +24,9 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
     public bool stretchingDough;
     public bool canDrag = true;
     public bool learping;
+
+    /// <summary>Beckons while it may be dragged and is not gliding home.</summary>
+    public bool WantsUse => canDrag && !learping;
     public GameObject? topy;
 
     private DoughStretchTutorial? Hint =>
@@ -58,7 +62,7 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        StartCoroutine("setRollOnStartPos");
+        StartCoroutine(nameof(setRollOnStartPos));
         if (Hint is { } hint)
         {
             hint.counter = 0;
@@ -86,13 +90,7 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
 
     private IEnumerator setRollOnStartPos()
     {
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(Transform.Position, startPos, 0.125f * t);
-            yield return null;
-        }
+        yield return Glide.Toward(Transform, Time, startPos, 1f, Glide.Soft);
         learping = false;
         if (Stretching is { } s && s.slider is { Value: 1f }) s.showScrollAndHideRollingPin();
     }
@@ -100,7 +98,7 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
     public void endDragingAndBackToStartPositionAndDisable()
     {
         learping = true;
-        StartCoroutine("setRollOnStartPos");
+        StartCoroutine(nameof(setRollOnStartPos));
         canDrag = false;
     }
 

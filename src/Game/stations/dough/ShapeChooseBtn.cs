@@ -4,7 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Shell;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>A shape button of the stretching panel's shape list.</summary>
 public sealed class ShapeChooseBtn : Component

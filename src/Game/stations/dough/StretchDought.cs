@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 
-namespace Game.Stations;
+namespace Game.Stations.Dough;
 
 /// <summary>
 /// The stretching content: the dough ball, the rolled-out dough that fades in and grows as the pin rolls,

@@ -104,7 +104,7 @@ public sealed class MainSceneController : Component
     private IEnumerator LoadScene()
     {
         yield return WaitForEndOfFrame.Instance;
-        foreach (var mover in ShownMenuButtons()) mover.StartCoroutine("moveObjectToScene");
+        foreach (var mover in ShownMenuButtons()) mover.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObjectToScene));
     }
 
     private List<OnMainSceneScriptForMoveObjects> ShownMenuButtons()
@@ -149,8 +149,8 @@ public sealed class MainSceneController : Component
         // A second tap while the menu slides away would switch the ringing straight off again.
         if (playBtn?.GetComponent<Button>() is { } play) play.Enabled = false;
         ShineLogo?.SetActive(false);
-        if (logo is { ActiveInHierarchy: true }) logo.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObject");
-        foreach (var mover in ShownMenuButtons()) mover.StartCoroutine("moveObject");
+        if (logo is { ActiveInHierarchy: true }) logo.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObject));
+        foreach (var mover in ShownMenuButtons()) mover.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObject));
         StartCoroutine(waitFor3Sec());
     }
 
@@ -164,9 +164,9 @@ public sealed class MainSceneController : Component
             if (part?.GetComponent<Animator>() is { } a) a.Enabled = false;
         start_stop_Ringing();
         LayPhoneDown();
-        character?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObjectToScene");
+        character?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObjectToScene));
         GetRandomOrder();
-        orderDialogCloud?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObjectToScene");
+        orderDialogCloud?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObjectToScene));
     }
 
     // The ringing animation is frozen mid-shake: put the handset back on the base and the waves away.
@@ -192,8 +192,8 @@ public sealed class MainSceneController : Component
         if (orderDialogCloud is not null && orderDialogCloud.Transform.ChildCount > 2
             && orderDialogCloud.Transform.GetChild(2).GameObject.GetComponent<Button>() is { } take)
             take.Enabled = false;
-        orderDialogCloud?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObject");
-        character?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine("moveObject");
+        orderDialogCloud?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObject));
+        character?.GetComponent<OnMainSceneScriptForMoveObjects>()?.StartCoroutine(nameof(OnMainSceneScriptForMoveObjects.moveObject));
         StartCoroutine(waitFor2SecAndTakeOrders());
         if (gm is not null)
         {

@@ -5,9 +5,10 @@ using Engine.UI;
 using Game.Core;
 using Game.Platform;
 using Game.Shell;
+using Game.Stations.Sauce;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Painting;
 
 /// <summary>
 /// "PaintWithSauce": the shaped dough lies on the plate; dragging the bowl over it (or a tap on the sauce

@@ -10,7 +10,7 @@ using Engine.UI;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Painting;
 
 /// <summary>
 /// The bowl of sauce at the painting station. The first movement of a drag switches painting on; then the
@@ -35,7 +35,7 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
     {
         topy = World.Find("topy");
         startPos = Transform.Position;
-        StartCoroutine("changeImageOFsauce");
+        StartCoroutine(nameof(changeImageOFsauce));
     }
 
     private IEnumerator changeImageOFsauce()
@@ -44,7 +44,7 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
         if (sauceImage?.GetComponent<Image>() is { } image && sprites.Count > 0)
             image.Sprite = sprites[counterForSptes % sprites.Count];
         counterForSptes = (counterForSptes + 1) % 3;
-        StartCoroutine("changeImageOFsauce");
+        StartCoroutine(nameof(changeImageOFsauce));
     }
 
     public void OnBeginDrag(PointerEventData eventData) => Controller?.tutorial?.SetActive(false);
@@ -70,7 +70,7 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
     {
         if (tutorialEnabled) ShowHint();
         SetSound(false);
-        if (Controller is { btnPaintPressed: true }) StartCoroutine("putBowlWithSauceBack");
+        if (Controller is { btnPaintPressed: true }) StartCoroutine(nameof(putBowlWithSauceBack));
         sauceImage?.SetActive(false);
     }
 
@@ -105,7 +105,7 @@ public sealed class bowlWithSaucePaint : Component, IBeginDragHandler, IDragHand
         ShowHint();
         if (Controller is { btnPaintPressed: true })
         {
-            StopCoroutine("putBowlWithSauceBack");
+            StopCoroutine(nameof(putBowlWithSauceBack));
             Transform.LocalRotation = 0f;
             Transform.Position = startPos;
         }

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// What a cut object shows of its lines: a dashed guide along the line to cut now, and a slit along every

@@ -7,10 +7,11 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// The knife of the cutting board. It is carried to the top of the line to cut; the player then pulls it
@@ -92,7 +93,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
             startPosition = line.p2?.Transform.Position ?? Transform.Position;
             board.index++;
             if (CurrentLine?.p1 is { } next) Transform.SetParent(next.Transform, true);
-            StartCoroutine("SetToNextStartPoint");
+            StartCoroutine(nameof(SetToNextStartPoint));
             Log.Info("Cut");
             forCut.GetComponent<ObjForCutting>()?.part1Animation();
         }
@@ -110,7 +111,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
                 }
                 else if (cut.name == "Garlic") cut.part3Animation();
             }
-            StartCoroutine("waitForSecThenTakeNextObjForCut");
+            StartCoroutine(nameof(waitForSecThenTakeNextObjForCut));
         }
         if (SoundManager.StationSoundsOn) GetComponent<AudioSource>()?.Play();
     }
@@ -121,7 +122,7 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
     }
 
     /// <summary>Carries the knife to the top of the current line.</summary>
-    private IEnumerator SetToNextStartPoint()
+    internal IEnumerator SetToNextStartPoint()
     {
         var home = Transform.Parent;
         if (home?.Parent is { } above) Transform.SetParent(above, true);
@@ -154,20 +155,14 @@ public sealed class Knife : Component, IBeginDragHandler, IDragHandler, IEndDrag
         cuting_possible = false;
         pozicioniran = false;
         startPosition = CurrentLine?.p2?.Transform.Position ?? Transform.Position;
-        StartCoroutine("SetToKnifeStandPoint");
+        StartCoroutine(nameof(SetToKnifeStandPoint));
         if (objForCutScript is not null) objForCutScript.index = 0;
     }
 
     private IEnumerator SetToKnifeStandPoint()
     {
         Log.Info("GOBACK");
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = Carry(startPosition, knifeStand, t);
-            yield return null;
-        }
+        yield return Glide.Along(Transform, Time, 1f, t => Carry(startPosition, knifeStand, t));
         startPosition = knifeStand;
         Sauce?.putNextCutObjOnStand();
     }

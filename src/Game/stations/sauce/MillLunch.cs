@@ -7,7 +7,7 @@ using Engine.UI;
 using Game.Shell;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// The mill's crank: while dragged it turns to point at the finger, and its tip sweeps over the star
@@ -83,7 +83,7 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         if (Sauce?.Tutorial is { } hint)
         {
             hint.SetActive(true);
-            hint.GetComponent<IngridientTutorial>()?.StartCoroutine("waitFor7sec");
+            hint.GetComponent<IngridientTutorial>()?.StartCoroutine(nameof(IngridientTutorial.waitFor7sec));
         }
         MillEnabled = false;
         SetTip(false);

@@ -2,7 +2,7 @@ using Engine.Animation;
 using Engine.Core;
 using Game.Core;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// A thing to cut (a tomato, a garlic bulb) with its cut lines in cutting order and the pieces that fall

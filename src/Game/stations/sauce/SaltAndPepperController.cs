@@ -1,9 +1,9 @@
-using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using Game.Stations.Mixing;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// Grinding salt or pepper: the star markers around the mill count only in their order, each going out as

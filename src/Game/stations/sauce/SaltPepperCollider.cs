@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.UI;
+using Game.Stations.Mixing;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>One star of the ring around the mill: it goes out when the mill's tip passes it in its turn.</summary>
 public sealed class SaltPepperCollider : Component

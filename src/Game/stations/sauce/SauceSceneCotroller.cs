@@ -4,10 +4,13 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
+using Game.Stations.Dough;
+using Game.Stations.Mixing;
 using Game.Tutorials;
 
-namespace Game.Stations;
+namespace Game.Stations.Sauce;
 
 /// <summary>
 /// "MakeSauce": the sauce ingredients go into the bowl in recipe order. Plain ones are dragged in; those to
@@ -25,7 +28,7 @@ public sealed class SauceSceneCotroller : Component
     public GameObject? bowl;
     public GameObject? CuttingObjHolder;
     public Sauces? sauces;
-    public Sauce? choosenSauce;
+    public Core.Sauce? choosenSauce;
     public int indexOfIngridient;
     public List<GameObject> ingridientsOnTable = new();
     public List<GameObject> labelNames = new();
@@ -194,13 +197,7 @@ public sealed class SauceSceneCotroller : Component
 
     private IEnumerator putFruitOnStandForCutting(GameObject g)
     {
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime;
-            g.Transform.Position = Knife.Carry(startPosOfNextFruit, Vector3.Zero, t);
-            yield return null;
-        }
+        yield return Glide.Along(g.Transform, Time, 1f, t => Knife.Carry(startPosOfNextFruit, Vector3.Zero, t));
         var lines = g.GetComponent<ObjForCutting>()?.points;
         if (World.Find(BoardPath)?.GetComponent<ObjForCutting>() is { } board && lines is not null)
         {
@@ -213,7 +210,7 @@ public sealed class SauceSceneCotroller : Component
             knifeScript.moveenabled = true;
             knifeScript.pozicioniran = true;
             knifeScript.cuting_possible = true;
-            knifeScript.StartCoroutine("SetToNextStartPoint");
+            knifeScript.StartCoroutine(nameof(Knife.SetToNextStartPoint));
         }
     }
 

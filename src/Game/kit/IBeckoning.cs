@@ -1,0 +1,8 @@
+namespace Game.Kit;
+
+/// <summary>A tool that says whether it is the next thing a child should pick up, so <see cref="Beckon"/> can make it breathe.</summary>
+public interface IBeckoning
+{
+    /// <summary>True while the tool is waiting to be used.</summary>
+    bool WantsUse { get; }
+}
