@@ -22,6 +22,14 @@ version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' src/PizzaWorkshop/PizzaW
 [ -n "$version" ] || fail "src/PizzaWorkshop/PizzaWorkshop.csproj sets no <Version>"
 started=$SECONDS
 
+# The icons in packaging/ are what the game's rasteriser makes of the SVG today, to the byte.
+for icon in packaging/windows/pizza-workshop.ico packaging/macos/pizza-workshop.icns; do
+  dotnet run -c Release --project tools/IconMaker -- packaging/linux/pizza-workshop.svg "$work/$(basename "$icon")" \
+    > "$work/icon.log" 2>&1 || { tail -n 20 "$work/icon.log"; fail "tools/IconMaker failed for $icon"; }
+  cmp -s "$work/$(basename "$icon")" "$icon" \
+    || fail "$icon is not the rasteriser's drawing of packaging/linux/pizza-workshop.svg: make it again (README.md says how)"
+done
+
 for rid in win-x64 osx-arm64 osx-x64; do
   dotnet publish src/PizzaWorkshop -c Release -r "$rid" -o "$work/dist/$rid" > "$work/publish-$rid.log" 2>&1 \
     || { tail -n 30 "$work/publish-$rid.log"; fail "dotnet publish -r $rid failed"; }
@@ -38,7 +46,7 @@ for arch in arm64 x64; do
     "+Pizza Workshop.app/Contents/MacOS/PizzaWorkshop" "Pizza Workshop.app/Contents/Info.plist" \
     "Pizza Workshop.app/Contents/Resources/pizza-workshop.icns" || fail "the macOS $arch zip is not right"
 done
-echo "platform builds: win-x64, osx-arm64 and osx-x64 published, checked and zipped ($((SECONDS - started)) s)"
+echo "platform builds: icons as drawn; win-x64, osx-arm64 and osx-x64 published, checked and zipped ($((SECONDS - started)) s)"
 
 wine=$(command -v wine || command -v wine64 || { [ -x /usr/lib/wine/wine64 ] && echo /usr/lib/wine/wine64; } || true)
 wineserver=$(command -v wineserver || { [ -x /usr/lib/wine/wineserver64 ] && echo /usr/lib/wine/wineserver64; } || true)
