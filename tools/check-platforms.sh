@@ -71,16 +71,20 @@ playwin() {
 
 # The prefix is made first, without a display so it shows no dialog, and waited for: a window started while
 # it is still being set up crashes in Wine's drawing.
-playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 300 "$wine" wineboot --init > "$work/wineboot.out" 2>&1 \
-  || { tail -n 30 "$work/wineboot.out"; fail "Wine could not make its prefix"; }
-playwin timeout 300 "$wineserver" -w || fail "Wine did not finish making its prefix"
+# (wineboot's own exit code is not to be trusted on a busy machine: the profile it makes is what counts; a
+# second try finishes what the first left.)
+for try in 1 2; do
+  playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 300 "$wine" wineboot --init >> "$work/wineboot.out" 2>&1 || true
+  playwin timeout 300 "$wineserver" -w || true
+  profile=$(ls -d "$work"/wine/drive_c/users/*/AppData 2>/dev/null | grep -v /Public/ | head -n 1 || true)
+  [ -n "$profile" ] && [ -s "$work/wine/system.reg" ] && break
+done
+[ -n "$profile" ] || { tail -n 30 "$work/wineboot.out"; fail "Wine could not make its prefix"; }
 
 playwin env -u DISPLAY -u WAYLAND_DISPLAY timeout 600 "$wine" "$exe" --headless --autoplay --orders 1 --seed 4 \
   --log "$(winpath "$work/order.log")" > "$work/order.out" 2>&1 \
   || { tail -n 30 "$work/order.out"; fail "under Wine, one headless order did not finish"; }
 grep -q "the customer is happy" "$work/order.log" || { tail -n 30 "$work/order.log"; fail "under Wine, the customer did not react happily"; }
-profile=$(ls -d "$work"/wine/drive_c/users/*/AppData 2>/dev/null | grep -v /Public/ | head -n 1)
-[ -n "$profile" ] || fail "under Wine, the prefix has no user profile"
 [ -s "$profile/Roaming/pizza-workshop/prefs.json" ] || fail "under Wine, the store is not in the roaming application data"
 [ -n "$(ls "$profile/Local/pizza-workshop/album" 2>/dev/null)" ] || fail "under Wine, the album is not in the local application data"
 [ ! -e "$work/xdg/pizza-workshop" ] || fail "under Wine, the game wrote into the XDG folders"
