@@ -5,7 +5,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Turns SIGTERM and Ctrl+C (SIGINT) into a request the running loop sees at its next frame, in place of the
 /// runtime ending the process on the spot: the loop then leaves by its normal way out, which saves the store.
-/// On Windows a closed console window (SIGHUP there) and a log-off or shut-down (SIGTERM) end the process as
+/// On Windows a closed console window (SIGHUP there) and a shut-down (SIGTERM) end the process as
 /// soon as the handler returns, so the handler waits for that save first. Disposing gives the signals back
 /// their usual effect.
 /// </summary>
