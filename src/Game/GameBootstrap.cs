@@ -20,6 +20,7 @@ public static class GameBootstrap
     {
         var content = LoadContent(options.ContentDir);
         StartupTimeline.Mark("content loaded");
+        options.CheckPictures?.Invoke(content.Pictures);
         content.Log = world.Log;
         content.SoundsInBackground = options.SoundsInBackground;
         content.ReportSoundProblems();

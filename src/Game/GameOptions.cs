@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Game;
 
 /// <summary>How the game is started: where its content is, the random seed, the advertising service's mode.</summary>
@@ -18,4 +20,7 @@ public sealed record GameOptions
     /// plays once made. False on a fixed clock (headless runs, tests): each sound is waited for, so a run plays the same every time.
     /// </summary>
     public bool SoundsInBackground { get; init; }
+
+    /// <summary>Run on the picture catalogue as soon as it is read, before anything is built from it (the app decodes every picture).</summary>
+    public Action<PictureCatalog>? CheckPictures { get; init; }
 }

@@ -35,8 +35,45 @@ public sealed class PictureRasterizer
 
     public string? CacheDir { get; }
 
-    /// <summary>Called with a line when the cache cannot be read or written (the picture is still made).</summary>
+    /// <summary>
+    /// Called with a line when the cache cannot be read or written (the picture is still made): once for
+    /// reading and once for writing in the rasteriser's life, since a full or locked cache fails for every picture.
+    /// </summary>
     public Action<string>? Warn { get; set; }
+
+    private int _readWarned, _writeWarned, _folderMadePrivate;
+
+    private void WarnOnce(ref int warned, string what, Exception e)
+    {
+        if (Interlocked.Exchange(ref warned, 1) == 0)
+            Warn?.Invoke($"Picture cache {CacheDir} could not be {what} ({e.Message.TrimEnd('.')}); the pictures are made all the same (said once)");
+    }
+
+    internal void CacheNotWritten(Exception e) => WarnOnce(ref _writeWarned, "written", e);
+
+    /// <summary>Makes the cache folder (the user's alone); one left open to others by an older version is closed once.</summary>
+    internal void MakeCacheFolder(string folder)
+    {
+        PrivateFiles.CreateFolder(folder);
+        // Modes are POSIX only; on Windows the local application data is the user's alone by its access list.
+        if (OperatingSystem.IsWindows() || Interlocked.Exchange(ref _folderMadePrivate, 1) != 0) return;
+        try
+        {
+            if ((File.GetUnixFileMode(folder) & ~PrivateFiles.OwnerFolder) != 0) File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's folder: the pictures are still cached in it as before.
+        }
+    }
+
+    /// <summary>For a new file of the cache: created readable by the user alone.</summary>
+    internal static FileStreamOptions PrivateWrite(FileMode mode)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile; // a mode exists only off Windows (the .NET call throws there)
+        return options;
+    }
 
     /// <summary>$XDG_CACHE_HOME (or ~/.cache)/pizza-workshop/pictures; null (no cache) when the user has no home.</summary>
     public static string? DefaultCacheDir() =>
@@ -47,20 +84,11 @@ public sealed class PictureRasterizer
     {
         if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
             throw new PictureException($"{path}: cannot rasterise at {width} x {height} pixels");
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PictureException($"{path}: the picture cannot be read ({e.Message})");
-        }
-
+        var bytes = PictureBytes.Read(path);
         string? cacheFile = CacheDir is null ? null : Path.Combine(CacheDir, CacheKey(bytes, width, height) + ".rgba");
         if (cacheFile is not null && TryReadCache(cacheFile, width, height) is { } cached) return cached;
 
-        var image = IsPng(bytes) ? DrawPng(path, bytes, width, height) : DrawSvg(path, bytes, width, height);
+        var image = PictureBytes.IsPng(bytes) ? DrawPng(path, bytes, width, height) : DrawSvg(path, bytes, width, height);
         if (cacheFile is not null) WriteCache(cacheFile, image);
         return image;
     }
@@ -73,11 +101,11 @@ public sealed class PictureRasterizer
         if (CacheDir is null) return false;
         try
         {
-            var key = CacheKey(File.ReadAllBytes(request.Path), request.Width, request.Height);
+            var key = CacheKey(PictureBytes.Read(request.Path), request.Width, request.Height);
             var file = new FileInfo(Path.Combine(CacheDir, key + ".rgba"));
             return file.Exists && file.Length == HeaderSize + (long)request.Width * request.Height * 4;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PictureException)
         {
             return false;
         }
@@ -129,43 +157,8 @@ public sealed class PictureRasterizer
         }
     }
 
-    // A cache key, not a signature: a fast 128-bit hash (a cryptographic one costs more to start up
-    // than all the first scene's pictures take to read).
-    private static string CacheKey(byte[] bytes, int width, int height)
-    {
-        var (a, b) = Hash128(bytes);
-        return FormattableString.Invariant($"{a:x16}{b:x16}-{bytes.Length}-{width}x{height}-v{FormatVersion}");
-    }
-
-    private static (ulong, ulong) Hash128(ReadOnlySpan<byte> data)
-    {
-        const ulong P1 = 0x9E3779B185EBCA87UL, P2 = 0xC2B2AE3D27D4EB4FUL;
-        ulong a = 0x243F6A8885A308D3UL, b = 0x13198A2E03707344UL;
-        int i = 0;
-        for (; i + 8 <= data.Length; i += 8)
-        {
-            ulong k = BinaryPrimitives.ReadUInt64LittleEndian(data[i..]);
-            a = ulong.RotateLeft(a ^ (k * P2), 31) * P1;
-            b = ulong.RotateLeft(b + (k ^ (k >> 29)) * P1, 27) * P2 + a;
-        }
-        for (; i < data.Length; i++)
-        {
-            a = ulong.RotateLeft(a ^ (data[i] * P1), 11) * P2;
-            b = (b ^ data[i]) * P1 + a;
-        }
-        return (Mix(a ^ (ulong)data.Length), Mix(b + a));
-
-        static ulong Mix(ulong h)
-        {
-            h ^= h >> 33;
-            h *= P2;
-            h ^= h >> 29;
-            h *= 0x165667B19E3779F9UL;
-            return h ^ (h >> 32);
-        }
-    }
-
-    private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G';
+    private static string CacheKey(byte[] bytes, int width, int height) =>
+        FormattableString.Invariant($"{PictureBytes.ContentKey(bytes)}-{width}x{height}-v{FormatVersion}");
 
     // A picture reads nothing but itself: no other files, no network.
     private static readonly SvgParameters SelfContained = new(null, null, null, new SvgDocumentLoadOptions
@@ -176,23 +169,8 @@ public sealed class PictureRasterizer
 
     private static RasterImage DrawSvg(string path, byte[] bytes, int width, int height)
     {
-        SKPicture? picture;
-        try
-        {
-            var svg = new SKSvg();
-            svg.Settings.EnableBrokenImagePlaceholders = false; // a left-out image is not drawn at all
-            svg.Settings.EnableJavaScript = false;
-            svg.Settings.EnableExternalJavaScript = false;
-            using var stream = new MemoryStream(SvgSanitizer.Clean(bytes), writable: false);
-            picture = svg.Load(stream, SelfContained);
-        }
-        catch (Exception e)
-        {
-            throw new PictureException($"{path}: broken SVG ({e.Message})");
-        }
-        if (picture is null) throw new PictureException($"{path}: broken SVG (nothing could be read from it)");
+        using var svg = LoadSvg(path, bytes, out var picture);
         var bounds = picture.CullRect;
-        if (bounds.Width <= 0 || bounds.Height <= 0) throw new PictureException($"{path}: the SVG has no size");
         return Draw(path, width, height, canvas =>
         {
             canvas.Scale(width / bounds.Width, height / bounds.Height);
@@ -201,10 +179,45 @@ public sealed class PictureRasterizer
         });
     }
 
+    /// <summary>The SVG read into a picture of some size, which lives as long as the returned reader.</summary>
+    internal static SKSvg LoadSvg(string path, byte[] bytes, out SKPicture picture)
+    {
+        var svg = new SKSvg();
+        try
+        {
+            SKPicture? loaded;
+            try
+            {
+                svg.Settings.EnableBrokenImagePlaceholders = false; // a left-out image is not drawn at all
+                svg.Settings.EnableJavaScript = false;
+                svg.Settings.EnableExternalJavaScript = false;
+                using var stream = new MemoryStream(SvgSanitizer.Clean(bytes), writable: false);
+                loaded = svg.Load(stream, SelfContained);
+            }
+            catch (Exception e)
+            {
+                throw new PictureException($"{path}: broken SVG ({e.Message})");
+            }
+            picture = loaded ?? throw new PictureException($"{path}: broken SVG (nothing could be read from it)");
+            if (picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0) throw new PictureException($"{path}: the SVG has no size");
+            return svg;
+        }
+        catch
+        {
+            svg.Dispose();
+            throw;
+        }
+    }
+
     private static RasterImage DrawPng(string path, byte[] bytes, int width, int height)
     {
-        using var image = SKImage.FromEncodedData(bytes)
+        using var codec = SKCodec.Create(new MemoryStream(bytes, writable: false))
                           ?? throw new PictureException($"{path}: broken PNG (it cannot be decoded)");
+        // Decoded here rather than when drawn, where a file cut short would be drawn with a hole.
+        using var bitmap = new SKBitmap(new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (codec.GetPixels(bitmap.Info, bitmap.GetPixels()) != SKCodecResult.Success)
+            throw new PictureException($"{path}: broken PNG (it is cut short or damaged)");
+        using var image = SKImage.FromBitmap(bitmap);
         return Draw(path, width, height, canvas =>
         {
             using var paint = new SKPaint();
@@ -264,7 +277,7 @@ public sealed class PictureRasterizer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn?.Invoke($"Picture cache {file} could not be read: {e.Message}");
+            WarnOnce(ref _readWarned, "read", e);
             return null;
         }
     }
@@ -275,8 +288,10 @@ public sealed class PictureRasterizer
         var tmp = $"{file}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The pictures are the child's content: the cache is the user's alone, like the store and the album.
+            MakeCacheFolder(Path.GetDirectoryName(file)!);
+            File.Delete(tmp); // a copy left by a crash goes first, so the new one gets the owner-only mode
+            using (var fs = new FileStream(tmp, PrivateWrite(FileMode.Create)))
             {
                 Span<byte> head = stackalloc byte[HeaderSize];
                 Magic.CopyTo(head);
@@ -290,7 +305,7 @@ public sealed class PictureRasterizer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn?.Invoke($"Picture cache {file} could not be written: {e.Message}");
+            CacheNotWritten(e);
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

@@ -22,13 +22,18 @@ internal static partial class SvgSanitizer
         XmlResolver = null,
     };
 
-    /// <summary>The SVG with its outside references removed; an <see cref="XmlException"/> when it is not XML.</summary>
+    /// <summary>
+    /// The SVG with its outside references removed; an <see cref="XmlException"/> when it is not XML, an
+    /// <see cref="InvalidDataException"/> when it is nested too deep to draw.
+    /// </summary>
     public static byte[] Clean(byte[] svg)
     {
         XDocument doc;
         using (var stream = new MemoryStream(svg, writable: false))
         using (var reader = XmlReader.Create(stream, Reading))
             doc = XDocument.Load(reader, LoadOptions.PreserveWhitespace);
+        // The SVG library reads and draws groups by calling itself: thousands deep run it out of stack.
+        if (Depth(doc) > MaxDepth) throw new InvalidDataException($"its elements are nested more than {MaxDepth} deep");
 
         // Style sheet processing instructions and DTDs ask for files by themselves.
         foreach (var node in doc.DescendantNodes().Where(n => n is XProcessingInstruction or XDocumentType).ToList())
@@ -69,6 +74,25 @@ internal static partial class SvgSanitizer
         using (var writer = XmlWriter.Create(output, new XmlWriterSettings { Encoding = new UTF8Encoding(false) }))
             doc.Save(writer);
         return output.ToArray();
+    }
+
+    /// <summary>How deep elements may be nested; ours go a handful deep.</summary>
+    public const int MaxDepth = 256;
+
+    // Walked with a stack of its own: a recursive walk would fail on the very pictures it is there to refuse.
+    private static int Depth(XDocument doc)
+    {
+        int deepest = 0;
+        var pending = new Stack<(XElement Element, int Depth)>();
+        if (doc.Root is { } root) pending.Push((root, 1));
+        while (pending.Count > 0)
+        {
+            var (element, depth) = pending.Pop();
+            deepest = Math.Max(deepest, depth);
+            if (depth > MaxDepth) break;
+            foreach (var child in element.Elements()) pending.Push((child, depth + 1));
+        }
+        return deepest;
     }
 
     private const string XIncludeNamespace = "http://www.w3.org/2001/XInclude";

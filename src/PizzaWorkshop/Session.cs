@@ -115,7 +115,16 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
+
+    // Every picture decoded whole, headless and in the window alike, before the first scene is built:
+    // a damaged one is exit 4 naming it, not a hole in the screen later.
+    private void CheckPictures(PictureCatalog pictures)
+    {
+        var files = pictures.All.Select(s => s.Texture.SourcePath).OfType<string>().Distinct().Order(StringComparer.Ordinal).ToList();
+        PictureCheck.All(_rasterizer, files);
+        StartupTimeline.Mark("every picture checked");
+    }
 
     // A monkey's pizzas go to a scratch album, removed at the end: the child's album stays theirs.
     private string? AlbumDir => _o.Monkey is null ? PizzaAlbum.DefaultFolder() : _scratchAlbum ??= Path.Combine(Path.GetTempPath(), $"pizza-workshop-monkey-{Environment.ProcessId}-{Guid.NewGuid():N}");

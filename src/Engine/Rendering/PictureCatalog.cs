@@ -87,14 +87,16 @@ public sealed class PictureCatalog
         {
             if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                using var fs = File.OpenRead(file);
+                using var png = PictureFile.Open(file);
                 Span<byte> head = stackalloc byte[24];
-                if (fs.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G')
+                if (png.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G')
                     throw new PictureException($"{file}: not a PNG file");
                 return Checked(file, BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
             }
-            if (QuickSvgSize(file) is { } quick) return Checked(file, quick.Width, quick.Height);
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            using var fs = PictureFile.Open(file);
+            if (QuickSvgSize(fs) is { } quick) return Checked(file, quick.Width, quick.Height);
+            fs.Position = 0;
+            using var reader = XmlReader.Create(fs, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             reader.MoveToContent();
             if (reader.LocalName != "svg") throw new PictureException($"{file}: the root element is not <svg>");
             float w = Number(reader.GetAttribute("width")), h = Number(reader.GetAttribute("height"));
@@ -136,11 +138,10 @@ public sealed class PictureCatalog
 
     // Start-up reads every picture's size; the opening tag in the file's first bytes is enough for ours,
     // and the full XML reader stays for anything unusual.
-    private static (float Width, float Height)? QuickSvgSize(string file)
+    private static (float Width, float Height)? QuickSvgSize(FileStream fs)
     {
         Span<byte> head = stackalloc byte[2048];
-        int n;
-        using (var fs = File.OpenRead(file)) n = fs.Read(head);
+        int n = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
         var text = System.Text.Encoding.UTF8.GetString(head[..n]);
         int open = text.IndexOf("<svg", StringComparison.Ordinal);
         int close = open < 0 ? -1 : text.IndexOf('>', open);

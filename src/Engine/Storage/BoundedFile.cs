@@ -19,7 +19,8 @@ public static class BoundedFile
             throw new FileRefusedException(path, $"{Leads(path)}{Describe(kind)}, not a regular file");
         if (size > limit) throw TooLarge(path, limit);
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        // Opened without waiting, should a pipe take the file's place between the look above and the open.
+        using var stream = NoWaitOpen.Read(path);
         long length = stream.CanSeek ? stream.Length : -1;
         if (length > limit) throw TooLarge(path, limit);
         // One byte past the limit at most is read, so a file that grows, or gives more than its length, is caught too.

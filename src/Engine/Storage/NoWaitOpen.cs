@@ -7,7 +7,7 @@ namespace Engine.Storage;
 /// Opens a file for reading without waiting: a named pipe in a file's place would otherwise keep the open
 /// waiting for a writer for ever. .NET has no flag for it, hence the libc call (Linux and macOS only).
 /// </summary>
-internal static class NoWaitOpen
+public static class NoWaitOpen
 {
     /// <summary>A stream on <paramref name="path"/>; where the call is not available, the usual open.</summary>
     public static FileStream Read(string path)

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Engine.Rendering;
+using Pictures;
 
 namespace Game.Tests.BadFiles;
 
@@ -172,6 +174,26 @@ public sealed partial class BadFileTests : IDisposable
         ["a PNG of zero bytes"] = Picture(c => File.WriteAllBytes(c.In("pictures/food/blank.png"), []), "{content}/pictures/food/blank.png: not a PNG file"),
         ["a PNG of 9000 pixels square"] = Picture(c => File.WriteAllBytes(c.In("pictures/food/huge.png"), Png(9000, 9000)),
             "{content}/pictures/food/huge.png: the picture declares 9000 x 9000 pixels; width and height must each be from 1 to 8192"),
+        // Pictures damaged past what their first bytes show, and what is not a picture file at all.
+        ["an SVG nested 9000 groups deep"] = Picture(c => File.WriteAllText(c.In("pictures/main/deep.svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'>"
+                + string.Concat(Enumerable.Repeat("<g>", 9000)) + string.Concat(Enumerable.Repeat("</g>", 9000)) + "</svg>"),
+            "{content}/pictures/main/deep.svg: broken SVG (its elements are nested more than 256 deep)"),
+        ["an SVG cut short"] = Picture(c => Cut(c.In("pictures/shell/splash_art.svg")), "{content}/pictures/shell/splash_art.svg: broken SVG ("),
+        ["a PNG cut short"] = Picture(c => File.WriteAllBytes(c.In("pictures/food/cut.png"), NoisyPng()[..1500]),
+            "{content}/pictures/food/cut.png: broken PNG (it is cut short or damaged)"),
+        ["a named pipe in a picture's place"] = Picture(c =>
+            {
+                File.Delete(c.In("pictures/shell/btn_play.svg"));
+                System.Diagnostics.Process.Start("mkfifo", c.In("pictures/shell/btn_play.svg")).WaitForExit();
+            }, "{content}/pictures/shell/btn_play.svg: the picture is a named pipe, not a plain file"),
+        ["a picture that is a link to /dev/zero"] = Picture(c => File.CreateSymbolicLink(c.In("pictures/food/zero.png"), "/dev/zero"),
+            "{content}/pictures/food/zero.png: the picture is a device, not a plain file"),
+        ["an SVG of 20 MiB"] = Picture(c =>
+            {
+                using var fs = File.Create(c.In("pictures/main/huge.svg"));
+                fs.Write("<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'>"u8);
+                fs.SetLength(20 << 20);
+            }, "{content}/pictures/main/huge.svg: the picture is 20 MiB; an SVG may be at most 8 MiB"),
         ["two pictures of one name"] = Picture(c => File.Copy(c.In("pictures/shell/btn_play.svg"), c.In("pictures/food/btn_play.svg")),
             "{content}/pictures/shell/btn_play.svg: the picture name 'btn_play' is also used by {content}/pictures/food/btn_play.svg"),
 
@@ -361,6 +383,16 @@ public sealed partial class BadFileTests : IDisposable
 
     [GeneratedRegex(@"\b[A-Z]\w*Exception\b")]
     private static partial Regex ExceptionName();
+
+    private static void Cut(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
+
+    // A whole PNG of noise, long enough to cut in the middle of its pixels.
+    private static byte[] NoisyPng()
+    {
+        var picture = new ReadableTexture("noise", 64, 64);
+        new Random(5).NextBytes(picture.Pixels);
+        return new SkiaImageCodec().EncodePng(picture);
+    }
 
     // The start of a PNG file: the signature and a header chunk that gives the size.
     private static byte[] Png(int width, int height)

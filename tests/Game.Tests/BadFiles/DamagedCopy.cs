@@ -56,7 +56,8 @@ public sealed class DamagedCopy : IDisposable
 
     /// <summary>
     /// Every file of the scratch folder but the preferences (the game may write those) with a hash of what it holds;
-    /// for a link, where it leads, and for a named pipe only that it is one (reading either could never end).
+    /// for a link, where it leads, for a named pipe only that it is one (reading either could never end), and for
+    /// a device or a huge file why it is not read.
     /// </summary>
     public Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
@@ -64,7 +65,7 @@ public sealed class DamagedCopy : IDisposable
             .ToDictionary(f => Path.GetRelativePath(Folder, f), f =>
                 new FileInfo(f).LinkTarget is { } target ? "link to " + target
                 : _pipes.Contains(f) ? "named pipe"
-                : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+                : Held(f));
 
     private readonly HashSet<string> _pipes = new();
 
@@ -73,6 +74,18 @@ public sealed class DamagedCopy : IDisposable
     {
         PosixFiles.MakePipe(path);
         _pipes.Add(path);
+    }
+
+    private static string Held(string file)
+    {
+        try
+        {
+            return Convert.ToHexString(SHA256.HashData(PictureFile.ReadAll(file)));
+        }
+        catch (PictureException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The game headless for a few frames through its command line, the album in the copy; more options may follow.</summary>

@@ -118,6 +118,17 @@ public sealed class StoredProgressTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var known = File.ReadLines("/etc/passwd").Select(l => l.Split(':')).Where(f => f.Length > 2).Select(f => f[2]).ToHashSet();
         var uid = Enumerable.Range(54321, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).First(n => !known.Contains(n));
+        // The program copied beside the content: the build's own folder may sit under one only its owner can enter.
+        var app = Path.Combine(_run.Folder, "app");
+        string natives = Path.Combine("runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(AppContext.BaseDirectory, file);
+            if (relative.StartsWith("runtimes", StringComparison.Ordinal) && !relative.StartsWith(natives, StringComparison.Ordinal)) continue;
+            var to = Path.Combine(app, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
         // The content copy readable by that user whatever the umask was.
         foreach (var dir in Directory.GetDirectories(_run.Folder, "*", SearchOption.AllDirectories).Append(_run.Folder))
             File.SetUnixFileMode(dir, (UnixFileMode)0x1ED); // 0755
@@ -127,7 +138,7 @@ public sealed class StoredProgressTests : IDisposable
         Directory.CreateDirectory(working);
         File.SetUnixFileMode(working, (UnixFileMode)0x1FF); // anyone may write there, so nothing but the game stops it
         var info = new System.Diagnostics.ProcessStartInfo("setpriv",
-            ["--reuid", uid, "--regid", uid, "--clear-groups", GameProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "PizzaWorkshop.dll"),
+            ["--reuid", uid, "--regid", uid, "--clear-groups", GameProcess.DotnetHost(), Path.Combine(app, "PizzaWorkshop.dll"),
              "--headless", "--autoplay", "--orders", "1", "--mute", "--content", _run.Content])
         {
             WorkingDirectory = working,
