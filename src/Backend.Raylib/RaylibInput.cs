@@ -146,9 +146,13 @@ internal sealed unsafe partial class RaylibInput
             if (window == 0) return;
             try
             {
+                // Known before ours is in place, so a message that comes meanwhile is handed on too.
+                s_previousProcedure = GetWindowLongPtrW(window, WindowProcedure);
+                if (s_previousProcedure == 0) return;
                 delegate* unmanaged<nint, uint, nint, nint, nint> ours = &OnWindowMessage;
-                s_previousProcedure = SetWindowLongPtrW(window, WindowProcedure, (nint)ours);
-                Installed = s_previousProcedure != 0;
+                nint was = SetWindowLongPtrW(window, WindowProcedure, (nint)ours);
+                if (was != 0) s_previousProcedure = was;
+                Installed = was != 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -162,6 +166,9 @@ internal sealed unsafe partial class RaylibInput
             if (message is LeftButtonDown or LeftButtonUp) Events.Add((message == LeftButtonDown, GetMousePosition()));
             return CallWindowProcW(s_previousProcedure, window, message, wParam, lParam);
         }
+
+        [LibraryImport("user32.dll")]
+        private static partial nint GetWindowLongPtrW(nint window, int index);
 
         [LibraryImport("user32.dll")]
         private static partial nint SetWindowLongPtrW(nint window, int index, nint value);
