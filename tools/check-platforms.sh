@@ -4,7 +4,8 @@
 # where Wine is installed (Debian's wine64), plays the Windows build: one headless autoplayed order from its
 # folder with a happy customer and its files in the user's application-data folders, a start without a
 # display and a bad option each said in one line, and the window's start-up under Xvfb with its screenshots
-# checked like the Linux window's, a second copy on its store meanwhile refused in one line. A macOS build cannot be run here; only its bundle is checked.
+# checked like the Linux window's, a quick click on its play button (with xdotool), and a second copy on its
+# store meanwhile refused in one line. A macOS build cannot be run here; only its bundle is checked.
 # About two minutes. Run from anywhere: bash tools/check-platforms.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -103,7 +104,9 @@ set -e
   || { cat "$work/badoption.out"; fail "under Wine with a bad option: exit $code, not 2 with its line"; }
 
 # The window: intro, splash, main scene, and a screenshot of each. Wine's desktop of the runs without a
-# display must be gone first, or the window is made on it and crashes.
+# display must be gone first, or the window is made on it and crashes. Then, with xdotool, a quick click
+# (press and release within one frame) on the play button, which must start the game: the dump after it
+# finds the button gone below the screen.
 playwin timeout 300 "$wineserver" -w || fail "Wine's runs without a display did not end"
 cat > "$work/startup.script" <<SCRIPT
 wait 1.2
@@ -112,10 +115,31 @@ wait 3
 screenshot $(winpath "$work/splash.png")
 wait 9.5
 screenshot $(winpath "$work/main.png")
+wait 2.5
+screenshot $(winpath "$work/ready.png")
+wait 5
+dump
 quit
 SCRIPT
-playwin timeout 300 xvfb-run -a -s "-screen 0 1280x1400x24" "$wine" "$exe" --script "$(winpath "$work/startup.script")" \
-  --prefs "$(winpath "$work/prefs.json")" --mute > "$work/window.out" 2>&1 &
+cat > "$work/in-display.sh" <<'INNER'
+# In the virtual display: the game, and the click once it is ready for it. Arguments: WINE EXE WORK GAME-ARGS...
+wine=$1 exe=$2 work=$3
+shift 3
+"$wine" "$exe" "$@" > "$work/dump.out" 2> "$work/window.out" &
+game=$!
+if command -v xdotool > /dev/null; then
+  for _ in $(seq 600); do [ -s "$work/ready.png" ] || ! kill -0 "$game" 2>/dev/null && break; sleep 0.2; done
+  window=$(xdotool search --name "Pizza Workshop" 2>/dev/null | head -n 1)
+  if [ -s "$work/ready.png" ] && [ -n "$window" ]; then
+    eval "$(xdotool getwindowgeometry --shell "$window")"
+    # The play button's middle: world (0, 0.208) of a screen 10 units tall.
+    xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT * 479 / 1000)) && sleep 0.3 && xdotool click 1 && touch "$work/clicked"
+  fi
+fi
+wait "$game"
+INNER
+playwin timeout 300 xvfb-run -a -s "-screen 0 1280x1400x24" bash "$work/in-display.sh" "$wine" "$exe" "$work" \
+  --script "$(winpath "$work/startup.script")" --prefs "$(winpath "$work/prefs.json")" --mute &
 window=$!
 # While it plays, a second copy on the same store says the game is already open and ends with 0.
 for _ in $(seq 600); do [ -s "$work/intro.png" ] || ! kill -0 "$window" 2>/dev/null && break; sleep 0.2; done
@@ -133,6 +157,16 @@ for shot in intro splash main; do
   python3 .ci/png_colours.py "$work/$shot.png" 16 > /dev/null || fail "under Wine, the $shot screenshot is blank"
 done
 [ -n "$(ls "$profile/Local/pizza-workshop/pictures" 2>/dev/null)" ] || fail "under Wine, the picture cache is not in the local application data"
-echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene; a second copy"\
-  "on its store said the game is open; picture cache in AppData ($((SECONDS - started)) s)"
+if [ -e "$work/clicked" ]; then
+  # Below the screen once the game has started; at rest (y 0.208) when the click was lost.
+  y=$(sed -n 's/^Canvas\/MenuButtons\/PlayBtn | shown | [^,]*,\([-0-9.]*\) |.*/\1/p' "$work/dump.out" | head -n 1)
+  [ -n "$y" ] || { tail -n 20 "$work/dump.out"; fail "under Wine, the dump after the click has no play button"; }
+  awk -v y="$y" 'BEGIN { exit !(y < -3) }' || fail "under Wine, a quick click on the play button was lost (the button is at y $y)"
+  clicked="; a quick click started the game"
+else
+  echo "platform builds: not run under Wine: the quick click (no xdotool here: apt-get install xdotool)"
+  clicked=""
+fi
+echo "platform builds: under Wine, the window started under Xvfb and drew intro, splash and main scene$clicked; a second"\
+  "copy on its store said the game is open; picture cache in AppData ($((SECONDS - started)) s)"
 cd "$repo"
