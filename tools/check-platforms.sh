@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# The Windows and macOS builds, checked from Linux. Makes the icons again and compares them, publishes win-x64, osx-arm64 and osx-x64 as README.md
-# says, checks each folder's files (tools/platform_files.py) and zips it with the packaging scripts. Then,
+# The Windows and macOS builds, checked from Linux. Makes the icons again and compares them; publishes
+# win-x64, osx-arm64 and osx-x64 as README.md says, checks each folder's files (tools/platform_files.py)
+# and zips it with the packaging scripts. Then,
 # where Wine is installed (Debian's wine64), plays the Windows build: one headless autoplayed order from its
 # folder with a happy customer and its files in the user's application-data folders, a start without a
 # display and a bad option each said in one line, and the window's start-up under Xvfb with its screenshots
