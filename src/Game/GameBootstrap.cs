@@ -18,7 +18,7 @@ public static class GameBootstrap
     /// </summary>
     public static GameContent Setup(World world, GameOptions options)
     {
-        var content = LoadContent(options.ContentDir);
+        var content = LoadContent(options.ContentDir, options.ReadSoundRecipe);
         StartupTimeline.Mark("content loaded");
         options.CheckPictures?.Invoke(content.Pictures);
         content.Log = world.Log;
@@ -38,14 +38,14 @@ public static class GameBootstrap
         return content;
     }
 
-    public static GameContent LoadContent(string folder)
+    public static GameContent LoadContent(string folder, Func<string, string>? readSoundRecipe = null)
     {
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder does not exist");
         var pictures = PictureCatalog.LoadFolder(Path.Combine(folder, "pictures"));
         StartupTimeline.Mark("picture catalogue read");
         ScenePictures.Check(pictures, Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
-        return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds")))
+        return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds"), readSoundRecipe))
         {
             FirstScenePictures = IntroSceneBuilder.Pictures,
         };
@@ -56,9 +56,10 @@ public static class GameBootstrap
     // Sounds never change once made, so one rendering serves every game started in this process;
     // it runs in the background so no frame waits for it. A broken recipe silences its own sound only:
     // a teacher's typo must not stop the lesson, nor the music.
-    private static LoadedSounds Sounds(string folder)
+    private static LoadedSounds Sounds(string folder, Func<string, string>? read)
     {
         var key = Path.GetFullPath(folder);
+        if (read is not null) return LoadedSounds.Start(key, read);
         lock (SoundCache)
         {
             if (!SoundCache.TryGetValue(key, out var sounds) || !sounds.Listed) SoundCache[key] = sounds = LoadedSounds.Start(key);

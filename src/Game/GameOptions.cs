@@ -23,4 +23,7 @@ public sealed record GameOptions
 
     /// <summary>Run on the picture catalogue as soon as it is read, before anything is built from it (the app decodes every picture).</summary>
     public Action<PictureCatalog>? CheckPictures { get; init; }
+
+    /// <summary>How a sound recipe's text is read, when not from its file as usual (a test holds one back).</summary>
+    public Func<string, string>? ReadSoundRecipe { get; init; }
 }

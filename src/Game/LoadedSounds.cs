@@ -22,11 +22,11 @@ public sealed class LoadedSounds
     }
 
     /// <summary>Lists the recipes of <paramref name="folder"/> and starts making them; a folder that cannot be listed gives one line and no sounds.</summary>
-    public static LoadedSounds Start(string folder)
+    public static LoadedSounds Start(string folder, Func<string, string>? read = null)
     {
         try
         {
-            var shelf = SoundShelf.Start(folder);
+            var shelf = SoundShelf.Start(folder, read);
             return new LoadedSounds(folder, shelf, shelf.Broken.ContinueWith(
                 t => (IReadOnlyList<string>)t.Result.Select(e => Line(folder, e)).ToArray(),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Sounds;
 
@@ -10,6 +11,9 @@ namespace Sounds;
 /// </summary>
 public sealed class SoundShelf
 {
+    /// <summary>A recipe is a page of numbers; anything this big is not one.</summary>
+    public const int MaxRecipeBytes = 1 << 20;
+
     private readonly string[] _names;
     private readonly string[] _files;
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
@@ -20,6 +24,7 @@ public sealed class SoundShelf
     private readonly LinkedList<int> _queue = new();
     private readonly LinkedListNode<int>?[] _queued;
     private int _left;
+    private Func<string, string> _read = path => BoundedFile.ReadText(path, MaxRecipeBytes);
 
     private SoundShelf(string[] files, bool[] folders)
     {
@@ -47,13 +52,16 @@ public sealed class SoundShelf
     /// <exception cref="DirectoryNotFoundException">The folder does not exist.</exception>
     /// <exception cref="IOException">The folder cannot be listed.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be listed.</exception>
-    public static SoundShelf Start(string folder)
+    /// <param name="folder">The folder of recipes.</param>
+    /// <param name="read">How a recipe's text is read, when not from its file as usual (a test holds one back).</param>
+    public static SoundShelf Start(string folder, Func<string, string>? read = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Sound folder not found: {folder}");
         string[] files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var shelf = new SoundShelf(files, files.Select(Directory.Exists).ToArray());
+        if (read is not null) shelf._read = read;
 
         // Below the game's own threads, and leaving a core to them: the sounds are made while the game plays.
         // Never fewer than two, so that one slow file cannot hold up every other sound.
@@ -119,7 +127,7 @@ public sealed class SoundShelf
             AudioClip? clip = null;
             try
             {
-                clip = SoundRecipe.Render(_names[i], File.ReadAllText(_files[i]));
+                clip = SoundRecipe.Render(_names[i], _read(_files[i]));
             }
             catch (SoundRecipeException e)
             {

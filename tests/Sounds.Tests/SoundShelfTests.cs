@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Audio;
 
 namespace Sounds.Tests;
@@ -18,13 +17,17 @@ public sealed class SoundShelfTests : IDisposable
     [Fact]
     public async Task A_sound_is_handed_out_while_another_is_still_being_made_and_that_one_comes_when_it_is()
     {
-        if (OperatingSystem.IsWindows()) return;
-        // A recipe behind a pipe nobody writes yet: its making cannot end until the test writes it.
+        // A recipe held back: its making cannot end until the test lets it go.
         string held = Path.Combine(_folder, "a_held.json");
-        using (var mkfifo = Process.Start("mkfifo", [held])) mkfifo.WaitForExit();
+        File.WriteAllText(held, Tick);
         File.WriteAllText(Path.Combine(_folder, "tick.json"), Tick);
+        using var letGo = new ManualResetEventSlim();
 
-        var shelf = SoundShelf.Start(_folder);
+        var shelf = SoundShelf.Start(_folder, path =>
+        {
+            if (Path.GetFileName(path) == "a_held.json") letGo.Wait(Guard);
+            return File.ReadAllText(path);
+        });
         Task<AudioClip?> waiting = shelf.Clip("a_held");
         Task<AudioClip?> tick = shelf.Clip("tick");
 
@@ -32,7 +35,7 @@ public sealed class SoundShelfTests : IDisposable
         Assert.False(waiting.IsCompleted);
         Assert.False(shelf.Broken.IsCompleted);
 
-        await File.WriteAllTextAsync(held, Tick);
+        letGo.Set();
         Assert.Equal("a_held", (await waiting.WaitAsync(Guard))!.Name);
         Assert.Empty(await shelf.Broken.WaitAsync(Guard));
     }

@@ -15,6 +15,8 @@ public static class FileProblem
         if (DanglingLink(path) is { } target) return $"is a link to nothing (it points to {target})";
         return e switch
         {
+            Storage.FileRefusedException when Directory.Exists(path) => "is a folder, not a file",
+            Storage.FileRefusedException refused => $"is not read ({refused.Message})",
             // Opening a folder as a file is refused like a permission on Linux.
             UnauthorizedAccessException when Directory.Exists(path) => "is a folder, not a file",
             UnauthorizedAccessException => "cannot be read: permission denied",

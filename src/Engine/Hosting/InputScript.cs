@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
@@ -25,13 +26,16 @@ public sealed partial class InputScript
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>A script of a whole hour of taps is well under this.</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
     /// <summary>Reads a script file; a missing file or a bad line throws an <see cref="InputScriptException"/>.</summary>
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, MaxScriptBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

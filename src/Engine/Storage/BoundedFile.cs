@@ -40,6 +40,14 @@ public static class BoundedFile
         return total == buffer.Length ? buffer : buffer[..total];
     }
 
+    /// <summary>The file's text (UTF-8, a byte-order mark skipped), read as <see cref="Read"/> reads it.</summary>
+    public static string ReadText(string path, int limit)
+    {
+        var bytes = Read(path, limit);
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     private static FileRefusedException TooLarge(string path, int limit) => new(path, $"it is larger than the {Bytes(limit)} it may be");
 
     private static string Leads(string path)

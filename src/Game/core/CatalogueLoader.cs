@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
+using Engine.Storage;
 
 namespace Game.Core;
 
@@ -77,6 +78,9 @@ public sealed class CatalogueLoader
         return set;
     }
 
+    /// <summary>Ours are a few kilobytes; a teacher's catalogue of hundreds of items still fits easily.</summary>
+    public const int MaxCatalogueBytes = 4 << 20;
+
     private JsonElement Read(string file)
     {
         _file = file;
@@ -84,7 +88,7 @@ public sealed class CatalogueLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, MaxCatalogueBytes);
         }
         catch (Exception e) when (FileProblem.Is(e))
         {

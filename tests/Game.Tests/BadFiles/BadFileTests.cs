@@ -290,6 +290,21 @@ public sealed partial class BadFileTests : IDisposable
                 if (mkfifo(c.Prefs, 0x180) != 0) throw new IOException("mkfifo failed");
             }, "is not a file (a pipe or a device), not a preferences file");
         Rows["--prefs naming a device"] = new(_ => { }, 2, ["pizza-workshop: --prefs: '/dev/null' is not a file (a pipe or a device), not a preferences file; it was left as it is"], Play: Play.NullDevice);
+        Rows["a named pipe in a catalogue's place"] = new(c =>
+            {
+                File.Delete(c.In("catalogues/sauces.json"));
+                c.MakePipe(c.In("catalogues/sauces.json"));
+            }, 4, ["sauces.json: the catalogue file is not read (it is a named pipe, not a regular file)"]);
+        Rows["a sound recipe that is a link to /dev/zero"] = new(c =>
+            {
+                File.Delete(c.In("sounds/pop.json"));
+                File.CreateSymbolicLink(c.In("sounds/pop.json"), "/dev/zero");
+            }, 0, ["Error: {content}/sounds/pop.json: is not read (it is a link to /dev/zero, which is a device, not a regular file) (the sound 'pop' is off; the others play)"], Kept.OtherSounds);
+        Rows["a script that is a named pipe"] = new(c =>
+            {
+                File.Delete(c.Script);
+                c.MakePipe(c.Script);
+            }, 2, ["{folder}/demo.script:0: the script cannot be read (it is a named pipe, not a regular file)"], Play: Play.Script);
         if (!OperatingSystem.IsLinux()) return;
         // Preferences that cannot be read are no damage: left where and as they are, the game plays on in memory.
         Rows["preferences that reading fails on (an I/O error)"] = new(c =>

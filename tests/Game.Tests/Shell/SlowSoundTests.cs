@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Shell;
 using Game.Tests.Support;
 
@@ -11,26 +10,32 @@ public sealed class SlowSoundTests : IDisposable
 
     private readonly CommandLineRun _copy = new();
     private readonly string _held;
-    private bool _written;
+    private readonly ManualResetEventSlim _letGo = new();
 
     public SlowSoundTests() => _held = _copy.In("sounds/button_click.json");
 
     public void Dispose()
     {
-        // Lets the worker still reading the pipe go.
-        if (!_written && File.Exists(_held)) File.WriteAllText(_held, "{}");
+        // Lets the worker still holding the click go.
+        _letGo.Set();
         _copy.Dispose();
+        _letGo.Dispose();
     }
 
     [Fact]
     public async Task The_home_screen_is_built_before_its_click_is_made_and_a_click_asked_for_meanwhile_plays_once_made()
     {
-        if (OperatingSystem.IsWindows()) return;
-        // The click's recipe behind a pipe nobody writes yet: it cannot be made until the test says so.
-        var recipe = await File.ReadAllTextAsync(_held);
-        File.Delete(_held);
-        using (var mkfifo = Process.Start("mkfifo", [_held])) await mkfifo.WaitForExitAsync();
-        var g = new GameHarness(options: new GameOptions { ContentDir = _copy.Content, SoundsInBackground = true });
+        // The click's recipe held back: it cannot be made until the test says so.
+        var g = new GameHarness(options: new GameOptions
+        {
+            ContentDir = _copy.Content,
+            SoundsInBackground = true,
+            ReadSoundRecipe = path =>
+            {
+                if (Path.GetFileName(path) == Path.GetFileName(_held)) _letGo.Wait(Guard);
+                return File.ReadAllText(path);
+            },
+        });
 
         await Task.Run(() => g.Open("Splash").Open("MainScene")).WaitAsync(Guard);
         var sm = SoundManager.Instance!;
@@ -40,8 +45,7 @@ public sealed class SlowSoundTests : IDisposable
         g.Host.Step(5);
         Assert.False(click.IsPlaying);
 
-        await File.WriteAllTextAsync(_held, recipe);
-        _written = true;
+        _letGo.Set();
         using (var guard = new CancellationTokenSource(Guard))
             while (!click.Clip.IsReady) await Task.Delay(10, guard.Token);
         g.Host.Step();
