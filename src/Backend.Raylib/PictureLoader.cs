@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Engine.Maths;
 using Engine.Rendering;
 using Pictures;
 
@@ -12,7 +11,8 @@ namespace Backend.Raylib;
 /// A picture that is not ready yet is simply not drawn. Small pictures share atlas pages for good; bigger
 /// ones are only made into the picture cache, get a texture of their own when a scene shows them and give
 /// it back when no frame has drawn them for a while, so only the pictures of the scene at hand take memory.
-/// Painted (readable) textures are uploaded when they change, only their changed rectangle.
+/// Painted (readable) textures are handed to <see cref="PaintedTextures"/>; the list of the first scene's
+/// pictures kept for the next start is the <see cref="FirstPicturesFile"/>.
 /// </summary>
 public sealed class PictureLoader : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class PictureLoader : IDisposable
     private readonly TextureAtlas _atlas = new();
     private readonly ConcurrentQueue<(Texture Texture, PreparedPicture Picture, TextureAtlas.Slot? Slot)> _ready = new();
     private readonly ConcurrentDictionary<Texture, byte> _requested = new(ReferenceEqualityComparer.Instance);
-    private readonly List<DynamicPicture> _dynamic = new();
+    private readonly PaintedTextures _painted = new();
     // Most pictures are small (buttons, icons, food): on shared pages they cost few texture switches and
     // little memory. The bigger ones (a station's tools, the doughs, the backgrounds) are most of the bytes
     // and each belongs to one or two scenes: they get a texture of their own, given back when no frame has
@@ -84,10 +84,11 @@ public sealed class PictureLoader : IDisposable
     /// Starts making pictures expected to be asked for by <see cref="PrepareNow"/> (say, the ones the first
     /// scene needed last time), before the game has said which they are. Failures are left to PrepareNow.
     /// </summary>
-    public void Prefetch(IReadOnlyList<PictureRequest> requests)
+    public void Prefetch(Func<IReadOnlyList<PictureRequest>> list)
     {
         _prefetch = Task.Run(() =>
         {
+            var requests = list(); // read on the worker too: each line's picture is looked at
             var made = new System.Collections.Concurrent.ConcurrentDictionary<PictureRequest, PreparedPicture>();
             _rasterizer.RasterizeEach(requests, (r, image) =>
             {
@@ -118,42 +119,6 @@ public sealed class PictureLoader : IDisposable
     /// <summary>What rasterising these textures at the current scale asks of the rasteriser.</summary>
     public IReadOnlyList<PictureRequest> RequestsFor(IEnumerable<Texture> textures) =>
         textures.Where(t => t.SourcePath is not null).Select(Request).ToArray();
-
-    /// <summary>Reads a list written by <see cref="WriteList"/>; missing or damaged, it is empty.</summary>
-    public static IReadOnlyList<PictureRequest> ReadList(string file)
-    {
-        try
-        {
-            var list = new List<PictureRequest>();
-            foreach (var line in File.ReadLines(file))
-            {
-                var parts = line.Split('\t');
-                if (parts.Length == 3 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
-                    list.Add(new PictureRequest(parts[2], w, h));
-            }
-            return list;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Array.Empty<PictureRequest>();
-        }
-    }
-
-    /// <summary>Keeps a list of pictures for the next start (one "width, height, path" a line); failures are ignored.</summary>
-    public static void WriteList(string file, IEnumerable<PictureRequest> requests)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var tmp = file + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllLines(tmp, requests.Select(r => $"{r.Width}\t{r.Height}\t{r.Path}"));
-            File.Move(tmp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a head start for the next run.
-        }
-    }
 
     /// <summary>
     /// Uploads pictures prepared by <see cref="PrepareNow"/> (main thread). They get textures of their own:
@@ -337,7 +302,7 @@ public sealed class PictureLoader : IDisposable
     /// <summary>The GPU place of a picture texture, or null while it is not ready (then it is asked for).</summary>
     internal GpuPicture? Get(Texture t)
     {
-        if (t is ReadableTexture rt) return GetDynamic(rt);
+        if (t is ReadableTexture rt) return _painted.Get(rt, _frame);
         if (t.BackendHandle is GpuPicture g)
         {
             g.LastFrame = _frame;
@@ -374,45 +339,6 @@ public sealed class PictureLoader : IDisposable
         }
     }
 
-    private GpuPicture GetDynamic(ReadableTexture rt)
-    {
-        if (rt.BackendHandle is not DynamicPicture d)
-        {
-            rt.TakeDirtyArea();
-            uint id = TextureAtlas.Upload(null, rt.Width, rt.Height);
-            UploadInBands(rt, id, new RectInt(0, 0, rt.Width, rt.Height));
-            d = new DynamicPicture(id, rt, rt.Version);
-            rt.BackendHandle = d;
-            _dynamic.Add(d);
-        }
-        else if (d.Version != rt.Version)
-        {
-            var area = rt.TakeDirtyArea();
-            if (!area.IsEmpty) UploadInBands(rt, d.TextureId, area);
-            d.Version = rt.Version;
-        }
-        d.LastFrame = _frame;
-        return d;
-    }
-
-    // A painted layer's changes are premultiplied band by band through one small buffer: a copy of the
-    // whole (4 MB for a 1024² layer, which the oven changes at every stage) would be garbage each time.
-    private byte[] _band = Array.Empty<byte>();
-    private const int BandRows = 32;
-
-    private void UploadInBands(ReadableTexture rt, uint id, RectInt area)
-    {
-        int rowBytes = area.Width * 4;
-        if (_band.Length < rowBytes * BandRows) _band = new byte[rt.Width * 4 * BandRows];
-        for (int y = area.Y; y < area.Y + area.Height; y += BandRows)
-        {
-            int rows = Math.Min(BandRows, area.Y + area.Height - y);
-            for (int r = 0; r < rows; r++)
-                PreparedPicture.PremultiplyInto(rt.Pixels.AsSpan(((y + r) * rt.Width + area.X) * 4, rowBytes), _band.AsSpan(r * rowBytes, rowBytes));
-            TextureAtlas.Update(id, rt.Width, rt.Height, area.X, y, area.Width, rows, _band);
-        }
-    }
-
     /// <summary>Once a frame: frees painted textures that have not been drawn for a while.</summary>
     internal void EndFrame()
     {
@@ -426,23 +352,11 @@ public sealed class PictureLoader : IDisposable
         if (_frame == _sceneLoadedAt + SceneSettledFrames)
         {
             GiveBackOwnUnusedFor(SceneSettledFrames);
-            GiveBackPaintedUnusedFor(SceneSettledFrames);
+            _painted.GiveBackUnusedFor(SceneSettledFrames, _frame);
         }
         if (_frame % 300 != 0) return;
-        GiveBackPaintedUnusedFor(UnusedOwnFrames);
+        _painted.GiveBackUnusedFor(UnusedOwnFrames, _frame);
         GiveBackOwnUnusedFor(UnusedOwnFrames);
-    }
-
-    private void GiveBackPaintedUnusedFor(int frames)
-    {
-        for (int i = _dynamic.Count - 1; i >= 0; i--)
-        {
-            var d = _dynamic[i];
-            if (_frame - d.LastFrame < frames) continue;
-            TextureAtlas.Unload(d.TextureId);
-            d.Owner.BackendHandle = null; // drawn again later: uploaded whole again
-            _dynamic.RemoveAt(i);
-        }
     }
 
     private void GiveBackOwnUnusedFor(int frames)
@@ -481,21 +395,7 @@ public sealed class PictureLoader : IDisposable
         {
             // Workers that were cancelled.
         }
-        foreach (var d in _dynamic) TextureAtlas.Unload(d.TextureId);
-        _dynamic.Clear();
+        _painted.Dispose();
         _atlas.Dispose();
-    }
-
-    private sealed class DynamicPicture : GpuPicture
-    {
-        public DynamicPicture(uint id, ReadableTexture owner, int version) : base(id, owner.Width, owner.Height, 0, 0, 1f)
-        {
-            Owner = owner;
-            Version = version;
-        }
-
-        public int Version { get; set; }
-
-        public ReadableTexture Owner { get; }
     }
 }

@@ -1,26 +1,20 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
-using Pictures;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Backend.Raylib;
 
 /// <summary>
 /// The desktop window and its frame loop: a portrait, resizable window (F11 toggles full screen), input
-/// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. All window
-/// calls to Raylib live here.
+/// polled while waiting for the next frame, 60 frames a second, frame time from a stopwatch. Its start
+/// before the game is ready is the <see cref="EarlyWindow"/>'s; every other window call to Raylib lives here.
 /// </summary>
-public sealed unsafe class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60;
-
-    private static Log? s_raylibLog;
 
     private readonly Log _log;
     private readonly GpuDraw _gpu;
@@ -35,8 +29,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         _log = log;
         Pictures = pictures;
         _masterVolume = masterVolume;
-        _gpu = s_gpu ?? new GpuDraw();
-        s_gpu = null;
+        _gpu = EarlyWindow.TakeGpu();
         Renderer = new RaylibRenderer(_gpu, pictures);
         Platform = new RaylibPlatform(log);
     }
@@ -75,181 +68,19 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     public int RenderWidth => GetRenderWidth();
 
-    /// <summary>Null when a window can be opened; otherwise why not. Checked first, as the window library crashes without a display.</summary>
-    public static string? DisplayProblem()
-    {
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        bool none = string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland);
-        const string NoDisplay = "there is no display: DISPLAY and WAYLAND_DISPLAY are not set (run it on a desktop, under xvfb-run, or with --headless)";
-        // Windows has its desktop; but under Wine it draws through the host's X server and crashes as Linux does without one.
-        if (OperatingSystem.IsWindows()) return none && UnderWine() ? NoDisplay : null;
-        // X11 and Wayland are the free systems' displays; macOS always has its own.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (none) return NoDisplay;
-        if (string.IsNullOrEmpty(wayland) && X11Display.LocalNumber(x!) is { } number
-            && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            return $"there is no X server for DISPLAY={x} (run it on a desktop, under xvfb-run, or with --headless)";
-        return null;
-    }
-
-    private static bool UnderWine() =>
-        NativeLibrary.TryLoad("ntdll.dll", out var ntdll) && NativeLibrary.TryGetExport(ntdll, "wine_get_version", out _);
-
-    private static Task<FontAtlas.Prepared>? s_font;
-    private static CheckedFont? s_fontSource;
-    private static readonly List<string> EarlyLines = new();
-
-    /// <summary>Starts rasterising the font's glyphs on a worker (any time before <see cref="Open"/>).</summary>
-    public static void PreloadFont(CheckedFont font)
-    {
-        s_fontSource = font;
-        s_font = Task.Run(() =>
-        {
-            var prepared = FontAtlas.Prepare(font);
-            StartupTimeline.Mark("font glyphs made");
-            return prepared;
-        });
-    }
-
-    /// <summary>
-    /// Creates the window, still hidden, so the slow part of opening it can run while the command line
-    /// is read and the content loads on other threads. <see cref="Open"/> then sizes and shows it.
-    /// </summary>
-    public static void BeginInit()
-    {
-        if (IsWindowReady()) return;
-        if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
-        NativeHeap.KeepBigBlocksApart();
-        SetTraceLogCallback(&OnRaylibLog);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        StartupTimeline.Mark("window: opening");
-        InitWindow(540, 960, "Pizza Workshop");
-        if (!IsWindowReady())
-            throw new WindowUnavailableException("the display did not give a window (is the X server or Wayland compositor running?)");
-    }
-
-    private static GpuDraw? s_gpu;
-    private static FontAtlas? s_fontAtlas;
-    private static CheckedFont? s_fontAtlasSource;
-
-    private static DateTime? s_firstShown;
-
-    /// <summary>
-    /// Shows the window made by <see cref="BeginInit"/> at once and keeps its frames coming, in the plain
-    /// colour of <paramref name="look"/>, until <paramref name="pending"/> (the content loading) is done;
-    /// meanwhile readies the drawing state and uploads the font as soon as its glyphs are made. Main thread.
-    /// </summary>
-    public static void ShowWhile(Task pending, EarlyLook look)
-    {
-        if (!IsWindowReady()) return;
-        Show(look.Width, look.Height, look.Fullscreen);
-        var colour = GpuDraw.ToRaylib(look.Colour);
-        var clock = Stopwatch.StartNew();
-        var done = ((IAsyncResult)pending).AsyncWaitHandle; // waits without throwing what the loading threw
-        double longest = 0, previous = 0;
-        int frame = 0;
-        for (; ; frame++)
-        {
-            double start = clock.Elapsed.TotalSeconds;
-            if (frame > 0) longest = Math.Max(longest, start - previous);
-            previous = start;
-            BeginDrawing();
-            ClearBackground(colour);
-            EndDrawing();
-            if (frame == 0)
-            {
-                s_firstShown = DateTime.Now;
-                StartupTimeline.Mark("first frame shown (plain)");
-            }
-            if (pending.IsCompleted) break;
-            // Ready what the first real frame needs, a piece a frame, in the time left before the next.
-            if (s_gpu is null)
-            {
-                s_gpu = new GpuDraw();
-                StartupTimeline.Mark("drawing state ready");
-            }
-            else if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
-            {
-                s_fontAtlas = FontAtlas.Upload(f.Result);
-                s_fontAtlasSource = s_fontSource;
-                StartupTimeline.Mark("font uploaded");
-            }
-            double next = start + FrameSeconds;
-            while (!pending.IsCompleted)
-            {
-                double left = next - clock.Elapsed.TotalSeconds;
-                if (left <= 0.0002) break;
-                if (left > 0.0015) done.WaitOne(1);
-                else Thread.Yield();
-            }
-            if (pending.IsCompleted) break;
-        }
-        StartupTimeline.Mark(FormattableString.Invariant($"plain frames while loading: {frame + 1}, longest from one to the next {longest * 1000:0} ms"));
-    }
-
-    // Sizes, places and shows the hidden window; once only.
-    private static void Show(int? width, int? height, bool fullscreen)
-    {
-        if (s_shown) return;
-        s_shown = true;
-        if (width is { } w && height is { } h) Place(w, h);
-        else FitToMonitor();
-        SetWindowMinSize(270, 480);
-        SetExitKey(KeyboardKey.Null); // Escape is the game's back button
-        if (fullscreen) ToggleBorderlessWindowed();
-        else WaitForSize(s_placed);
-    }
-
-    private static (int W, int H) s_placed;
-
-    // The new size reaches the drawing buffer only through the window events that follow it: without this
-    // wait the first frames show at the size the hidden window was made with, in one corner of the window.
-    private static void WaitForSize((int W, int H) size)
-    {
-        var wait = Stopwatch.StartNew();
-        while ((GetScreenWidth() != size.W || GetScreenHeight() != size.H) && wait.ElapsedMilliseconds < 250)
-        {
-            Thread.Sleep(1);
-            PollInputEvents();
-        }
-    }
-
-    private static bool s_shown;
-
-    /// <summary>Closes a window made by <see cref="BeginInit"/> that will not be used (the command line was wrong).</summary>
-    public static void CloseEarlyWindow()
-    {
-        s_gpu = null;
-        s_fontAtlas = null;
-        s_shown = false;
-        s_firstShown = null;
-        if (IsWindowReady()) CloseWindow();
-    }
-
-    /// <summary>Sizes and shows the window (made now if <see cref="BeginInit"/> was not called) and readies drawing.</summary>
+    /// <summary>Sizes and shows the window (made now if <see cref="EarlyWindow.BeginInit"/> was not called) and readies drawing.</summary>
     public static RaylibWindow Open(WindowSettings settings, Log log, PictureLoader pictures)
     {
-        lock (EarlyLines)
-        {
-            s_raylibLog = log;
-            foreach (var line in EarlyLines) log.Warning(line);
-            EarlyLines.Clear();
-        }
-        if (s_font is null || s_fontSource != settings.Font) PreloadFont(settings.Font);
-        BeginInit();
+        EarlyWindow.UseLog(log);
+        EarlyWindow.PreloadFontUnlessStarted(settings.Font);
+        EarlyWindow.BeginInit();
         SetWindowTitle(settings.Title);
-        Show(settings.Width, settings.Height, settings.Fullscreen);
+        EarlyWindow.Show(settings.Width, settings.Height, settings.Fullscreen);
 
         var window = new RaylibWindow(log, pictures, settings.MasterVolume);
         try
         {
-            window._font = s_fontAtlas is not null && s_fontAtlasSource == settings.Font
-                ? s_fontAtlas
-                : FontAtlas.Upload(s_font!.GetAwaiter().GetResult());
-            s_fontAtlas = null;
-            s_font = null; // its glyph pixels (11 MB) are on the GPU now
+            window._font = EarlyWindow.TakeFont(settings.Font);
         }
         catch
         {
@@ -258,38 +89,6 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
         window.Renderer.Font = window._font;
         return window;
-    }
-
-    // Portrait 9:16, about 85 % of the monitor's height, at least 540 x 960 where the monitor allows.
-    private static void FitToMonitor()
-    {
-        int mh = GetMonitorHeight(GetCurrentMonitor());
-        int h = (int)Math.Round(mh * 0.85);
-        if (h < 960) h = Math.Min(960, Math.Max(480, mh - 60));
-        Place((int)Math.Round(h * 9.0 / 16), h);
-    }
-
-    private static void Place(int w, int h)
-    {
-        int monitor = GetCurrentMonitor();
-        int mh = GetMonitorHeight(monitor), mw = GetMonitorWidth(monitor);
-        SetWindowSize(w, h);
-        s_placed = (w, h);
-        var pos = GetMonitorPosition(monitor);
-        SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
-        ClearWindowState(ConfigFlags.HiddenWindow);
-    }
-
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
-    {
-        if (level < (int)TraceLogLevel.Warning) return;
-        var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
-        lock (EarlyLines)
-        {
-            if (s_raylibLog is { } log) log.Warning(message);
-            else EarlyLines.Add(message); // before the game's log exists
-        }
     }
 
     /// <summary>Saves the next drawn frame as a PNG.</summary>
@@ -366,8 +165,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             if (frames == 1)
             {
                 FirstSceneFrameShown = DateTime.Now;
-                FirstFrameShown = s_firstShown ?? FirstSceneFrameShown;
-                s_firstShown = null;
+                FirstFrameShown = EarlyWindow.TakeFirstShown() ?? FirstSceneFrameShown;
                 StartupTimeline.Mark("first frame of the first scene shown");
                 OpenAudio(world);
                 _input.HookButtons();
@@ -408,7 +206,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (_audio is RaylibAudioDevice d) d.Dispose();
         _audio = null;
         if (IsWindowReady()) CloseWindow();
-        s_shown = false;
-        s_raylibLog = null;
+        EarlyWindow.Closed();
+        EarlyWindow.UseLog(null);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class TextLayout
 
     public readonly record struct Key(string Text, float Size, float Spacing, Rect Rect, TextAlign Align, bool Wrap, bool Shrink);
 
-    public static TextLayout Make(FontAtlas font, in Key k)
+    public static TextLayout Make(IGlyphMetrics font, in Key k)
     {
         float size = Math.Max(0.01f, k.Size);
         List<(string Line, float Width)> lines;
@@ -49,7 +49,7 @@ internal sealed class TextLayout
             TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => r.Y + block,
             _ => r.Center.Y + block / 2,
         };
-        float scale = size / FontAtlas.BaseSize;
+        float scale = size / font.BaseSize;
         var placed = new List<Placed>();
         for (int i = 0; i < lines.Count; i++)
         {
@@ -63,9 +63,8 @@ internal sealed class TextLayout
             float lineTop = top - i * size * k.Spacing;
             foreach (var rune in line.EnumerateRunes())
             {
-                ref readonly var g = ref font.Get(rune.Value);
                 if (rune.Value != ' ') placed.Add(new Placed(rune.Value, x, lineTop));
-                x += g.Advance * scale;
+                x += font.Advance(rune.Value) * scale;
             }
         }
         return new TextLayout(placed, size);
@@ -74,16 +73,16 @@ internal sealed class TextLayout
     private static float BlockHeight(int lines, float size, float spacing) =>
         lines == 0 ? 0 : size + (lines - 1) * size * spacing;
 
-    private static float Measure(FontAtlas font, string s, float scale)
+    private static float Measure(IGlyphMetrics font, string s, float scale)
     {
         float w = 0;
-        foreach (var rune in s.EnumerateRunes()) w += font.Get(rune.Value).Advance;
+        foreach (var rune in s.EnumerateRunes()) w += font.Advance(rune.Value);
         return w * scale;
     }
 
-    private static List<(string, float)> Break(FontAtlas font, string text, float size, float maxWidth)
+    private static List<(string, float)> Break(IGlyphMetrics font, string text, float size, float maxWidth)
     {
-        float scale = size / FontAtlas.BaseSize;
+        float scale = size / font.BaseSize;
         var lines = new List<(string, float)>();
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
         {

@@ -5,7 +5,7 @@ namespace Backend.Raylib;
 
 /// <summary>
 /// Texture uploads: pictures are packed onto shared pages (shelf packing) so a scene draws from few
-/// textures; big pictures get a texture of their own. All texture calls to Raylib live here.
+/// textures (a <see cref="ShelfPacker"/> a page); big pictures get a texture of their own. All texture calls to Raylib live here.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -145,8 +145,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         private const int ClearRows = 32;
         private static readonly byte[] ClearBand = new byte[PageSize * ClearRows * 4];
 
-        private readonly List<(int Y, int Height, int Used)> _shelves = new();
-        private int _top;
+        private readonly ShelfPacker _shelves = new(PageSize, PageSize);
         private bool _closed;
 
         /// <summary>No more pictures: the texture, made at the first upload, is only as tall as the shelves.</summary>
@@ -161,7 +160,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         public void EnsureTexture()
         {
             if (HasTexture) return;
-            if (_closed) Height = Math.Clamp((_top + 15) / 16 * 16, 16, PageSize);
+            if (_closed) Height = Math.Clamp((_shelves.Used + 15) / 16 * 16, 16, PageSize);
             // Clear, so the room left round each picture reads as transparent: in bands from one small
             // buffer, as one page-sized buffer would make the C heap keep every later big block to itself.
             uint id = Rlgl.LoadTexture(null, PageSize, Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -177,34 +176,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {
-            // The shortest shelf it fits on, unless that wastes more than a third of the shelf's height.
             x = y = 0;
-            if (_closed) return false;
-            int best = -1;
-            for (int i = 0; i < _shelves.Count; i++)
-            {
-                var s = _shelves[i];
-                if (s.Height >= h && s.Height * 2 <= h * 3 && PageSize - s.Used >= w && (best < 0 || s.Height < _shelves[best].Height))
-                    best = i;
-            }
-            if (best >= 0)
-            {
-                var s = _shelves[best];
-                x = s.Used;
-                y = s.Y;
-                _shelves[best] = (s.Y, s.Height, s.Used + w);
-                return true;
-            }
-            if (_top + h <= PageSize && w <= PageSize)
-            {
-                _shelves.Add((_top, h, w));
-                x = 0;
-                y = _top;
-                _top += h;
-                return true;
-            }
-            x = y = 0;
-            return false;
+            return !_closed && _shelves.TryPlace(w, h, out x, out y);
         }
     }
 }

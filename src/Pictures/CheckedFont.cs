@@ -3,16 +3,17 @@ using SkiaSharp;
 namespace Pictures;
 
 /// <summary>
-/// A font file read once and checked before any native font code sees it. The window's glyph
-/// rasteriser trusts its input completely (a damaged file crashes the process), so it only ever gets
-/// the bytes of a <see cref="CheckedFont"/>: the tables it reads are in bounds and well formed
-/// (<see cref="TrueTypeCheck"/>), and a managed-safe font engine has loaded it and found outlines
-/// for the basic letters.
+/// A font file read once and checked: Skia's font engine has loaded it, its tables agree with each other
+/// (<see cref="FontTables"/>), it has outlines and widths for the basic letters and no glyph the game
+/// shows is absurdly big. The window's glyphs are made from these bytes.
 /// </summary>
 public sealed class CheckedFont
 {
     // Text a child must be able to read; a font without these is no font for the game.
     private const string Basic = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    // Glyphs bigger than this many line heights would make bitmaps far beyond any text the game shows.
+    private const int MaxGlyphLines = 8;
 
     private CheckedFont(string path, byte[] bytes)
     {
@@ -40,27 +41,40 @@ public sealed class CheckedFont
         {
             throw new FontException($"{path}: the font {Engine.Diagnostics.FileProblem.Describe(path, e)}");
         }
-        if (TrueTypeCheck.Problem(bytes, Characters) is { } problem)
+        if (Problem(bytes) is { } problem)
             throw new FontException($"{path}: the font {problem}");
-        if (SkiaProblem(bytes) is { } skia)
-            throw new FontException($"{path}: the font {skia}");
         return new CheckedFont(path, bytes);
     }
 
-    private static string? SkiaProblem(byte[] bytes)
+    private static string? Problem(byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
         using var typeface = SKTypeface.FromData(data);
-        if (typeface is null) return "cannot be read as a font";
+        if (typeface is null) return FontTables.Unreadable(bytes);
         if (typeface.UnitsPerEm <= 0) return "gives 0 units per em";
-        using var font = new SKFont(typeface, 96);
+        using var font = new SKFont(typeface, typeface.UnitsPerEm);
+        var glyphs = new ushort[Characters.Count];
+        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = font.GetGlyph(Characters[i]);
+        if (FontTables.Contradiction(typeface, glyphs.Where(g => g != 0)) is { } contradiction) return contradiction;
+
+        var m = font.Metrics;
+        float line = m.Descent - m.Ascent;
+        if (!(line > 0)) return "gives a line height of 0";
+        var widths = font.GetGlyphWidths(glyphs, out var boxes);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var box = boxes[i];
+            if (box.Width > MaxGlyphLines * line || box.Height > MaxGlyphLines * line || !float.IsFinite(box.Left + box.Top + widths[i]))
+                return $"has glyph {glyphs[i]} with a box of {box.Width:0} x {box.Height:0} units, for lines {line:0} units high";
+        }
         foreach (char c in Basic)
         {
-            ushort glyph = font.GetGlyph(c);
-            if (glyph == 0) return $"has no letter '{c}'";
-            using var outline = font.GetGlyphPath(glyph);
+            int i = c - 32; // the characters start with ASCII from the space on
+            if (glyphs[i] == 0) return $"has no letter '{c}'";
+            using var outline = font.GetGlyphPath(glyphs[i]);
             if (outline is null || outline.IsEmpty || outline.Bounds.Width <= 0 || outline.Bounds.Height <= 0)
                 return $"draws nothing for the letter '{c}'";
+            if (!(widths[i] > 0)) return $"gives the letter '{c}' no width";
         }
         return null;
     }

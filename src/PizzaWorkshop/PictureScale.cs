@@ -7,10 +7,14 @@ namespace PizzaWorkshop;
 /// </summary>
 public static class PictureScale
 {
+    /// <summary>The most a picture is ever enlarged (a window taller than twice the canvas).</summary>
+    public const float Max = 2f;
+
+
     public static float For(int? windowWidth, int? windowHeight)
     {
         if (windowHeight is not { } h) return 1f;
         float shown = windowWidth is { } w ? Math.Min(h, w * 16f / 9f) : h;
-        return Math.Clamp(MathF.Ceiling(shown / 1920f * 4) / 4, 0.5f, 2f);
+        return Math.Clamp(MathF.Ceiling(shown / 1920f * 4) / 4, 0.5f, Max);
     }
 }

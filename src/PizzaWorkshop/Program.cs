@@ -25,18 +25,18 @@ public static class Program
             // For a window, the slow part of opening it runs on this thread while the command line is read
             // on a worker; the window shows as soon as the options are known to be good, and its frames
             // keep coming while the content loads behind them.
-            early = WantsWindow(args) && RaylibWindow.DisplayProblem() is null;
+            early = WantsWindow(args) && EarlyWindow.DisplayProblem() is null;
             commandLine = Task.Run(() => Session.ReadCommandLine(args));
             var starting = commandLine.ContinueWith(
                 read => read.Result is { } checkedLine ? Session.Start(checkedLine) : null,
                 CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             if (early)
             {
-                RaylibWindow.BeginInit();
+                EarlyWindow.BeginInit();
                 StartupTimeline.Mark("window made (hidden)");
                 // A bad option stops here, before the window shows.
                 if (commandLine.GetAwaiter().GetResult() is { Options: var o })
-                    RaylibWindow.ShowWhile(starting, new EarlyLook(o.Width, o.Height, o.Fullscreen, IntroSceneBuilder.FirstLook));
+                    EarlyWindow.ShowWhile(starting, new EarlyLook(o.Width, o.Height, o.Fullscreen, IntroSceneBuilder.FirstLook));
             }
             if (commandLine.GetAwaiter().GetResult() is null) return ExitCode.Ok; // --help or --version
             session = starting.GetAwaiter().GetResult()!;
@@ -60,7 +60,7 @@ public static class Program
             session?.Dispose();
             // A start that failed after the command line was read lets go of the store at once (tests run many in one process).
             if (session is null && commandLine is { IsCompletedSuccessfully: true, Result.PrefsLock: { } held }) held.Dispose();
-            if (early) RaylibWindow.CloseEarlyWindow();
+            if (early) EarlyWindow.CloseEarlyWindow();
         }
     }
 

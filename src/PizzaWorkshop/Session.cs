@@ -50,7 +50,7 @@ public sealed class Session : IDisposable
         var o = AppOptions.Parse(args);
         if (o is null) return null;
         var script = o.Script is null ? null : InputScript.Load(o.Script);
-        if (!o.Headless && RaylibWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        if (!o.Headless && EarlyWindow.DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
         // Before any window: a second copy on the same store would write over the first one's progress.
         StoreLock? held = null;
         if (!o.PrefsInMemory && o.Prefs is { } prefs)
@@ -93,7 +93,7 @@ public sealed class Session : IDisposable
         var font = CheckedFont.Load(FontPath(o));
         StartupTimeline.Mark("font read and checked");
         // Its glyphs are made on a worker while the window opens.
-        if (!o.Headless) RaylibWindow.PreloadFont(font);
+        if (!o.Headless) EarlyWindow.PreloadFont(font);
         return font;
     }
 
@@ -152,7 +152,8 @@ public sealed class Session : IDisposable
 
         // The pictures the first scene needed last time are made while the game sets up.
         _loader = new PictureLoader(_rasterizer) { Scale = PictureScale.For(_o.Width, _o.Height) };
-        if (FirstPicturesList is { } list) _loader.Prefetch(PictureLoader.ReadList(list));
+        var pictures = Path.Combine(_o.Content, "pictures");
+        if (FirstPicturesList is { } list) _loader.Prefetch(() => FirstPicturesFile.Read(list, pictures, PictureScale.Max));
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
@@ -270,9 +271,17 @@ public sealed class Session : IDisposable
             if (samples.Count > 0)
                 Console.WriteLine("headless: managed memory after N orders (MiB): " + string.Join(", ",
                     samples.Select(x => FormattableString.Invariant($"{x.Orders}: {x.Bytes / 1048576.0:0.0}"))));
+            Console.WriteLine(TouchesLine("headless"));
             Console.WriteLine($"headless frame time: {stats}");
             foreach (var (scene, inScene) in perScene) Console.WriteLine($"  in {scene}: {inScene}");
         }
+    }
+
+    /// <summary>How many touches the game could not take and answered with its "not yet", and how many got no answer at all.</summary>
+    private string TouchesLine(string where)
+    {
+        int answered = global::Game.Kit.NotYet.AnsweredIn(World), unanswered = global::Game.Kit.NotYet.UnansweredIn(World);
+        return $"{where}: touches answered \"not yet\": {answered}; presses on nothing that catches the pointer (no answer): {unanswered}";
     }
 
     private void PlayWindow(CancellationToken stop)
@@ -300,7 +309,7 @@ public sealed class Session : IDisposable
         window.FirstFrameDrawn += () =>
         {
             var firstRequests = loader.RequestsFor(_first);
-            if (FirstPicturesList is { } list) Task.Run(() => PictureLoader.WriteList(list, firstRequests));
+            if (FirstPicturesList is { } list) Task.Run(() => FirstPicturesFile.Write(list, firstRequests));
             loader.Scale = PictureScale.For(window.RenderWidth, window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
@@ -329,50 +338,11 @@ public sealed class Session : IDisposable
                 World.Log.Warning($"{shots}: the pictures cannot be saved there ({e.Message})");
             }
         }
-        var afterTen = new FrameStats(skipFrames: 10);
-        var loaded = new FrameStats(fromSeconds: 4);
-        // Per scene too, so a station's frames can be held against another's.
-        var perScene = new Dictionary<string, FrameStats>();
-        int collections = GC.CollectionCount(2);
-        var paused = GC.GetTotalPauseDuration();
-        double givingBack = loader.GivingBackMs;
-        if (_o.Bench)
-            window.FrameTimed += (ms, at) =>
-            {
-                afterTen.Add(ms, at);
-                loaded.Add(ms, at);
-                // A long frame says what it held, so a hitch can be told from the machine being busy.
-                var (made, madeMs) = loader.LastFrameMadeAgain;
-                if (ms > 100)
-                    Console.WriteLine(FormattableString.Invariant(
-                        $"slow frame: {ms:0} ms at {at:0.0} s in {World.Scenes.ActiveScene.Name}: {made} pictures read back in {madeMs:0} ms, {GC.CollectionCount(2) - collections} full collections pausing {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms, memory handed back in {loader.GivingBackMs - givingBack:0} ms"));
-                collections = GC.CollectionCount(2);
-                givingBack = loader.GivingBackMs;
-                paused = GC.GetTotalPauseDuration();
-                if (at < 4) return;
-                var scene = World.Scenes.ActiveScene.Name;
-                if (!perScene.TryGetValue(scene, out var stats)) perScene[scene] = stats = new FrameStats();
-                stats.Add(ms, at);
-            };
+        var report = _o.Bench ? new WindowBenchReport(World, loader, window) : null;
         window.Run(World, _player, _o.Frames, stop);
 
-        if (_o.Bench && window.FirstFrameShown is { } shown)
-        {
-            var started = Process.GetCurrentProcess().StartTime;
-            double ms = (shown - started).TotalMilliseconds;
-            double intro = ((window.FirstSceneFrameShown ?? shown) - started).TotalMilliseconds;
-            Console.WriteLine(FormattableString.Invariant(
-                $"start to first frame: {ms:0} ms; to the first scene's first frame: {intro:0} ms (content {_contentMs:0} ms and first pictures {_picturesMs:0} ms on a worker while the window showed)"));
-            Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
-            Console.WriteLine($"window frame time (after the first 10 frames): {afterTen}");
-            Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {loaded}");
-            foreach (var (scene, stats) in perScene) Console.WriteLine($"  in {scene}: {stats}");
-            Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
-            Console.WriteLine($"last frame: {window.Renderer.LastQuads} quads, {window.Renderer.LastTextureSwitches} texture switches, {window.Renderer.KeptOutlines} outlined texts kept; {loader.AtlasPages} atlas pages ({loader.AtlasBytes / 1048576.0:0} MiB) of {loader.Uploaded} pictures");
-            using var me = Process.GetCurrentProcess();
-            Console.WriteLine(FormattableString.Invariant(
-                $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all"));
-        }
+        report?.Print(_contentMs, _picturesMs);
+        if (report is not null) Console.WriteLine(TouchesLine("window"));
     }
 
     private static IReadOnlyList<Texture> FirstTextures(GameContent content)

@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Pictures.Tests;
 
 /// <summary>
-/// The font reaches the window's glyph rasteriser (which crashes the process on a damaged file) only
-/// through this check; each damage below is one that rasteriser would read past or trip on.
+/// The window's glyphs are made only from a font that passed this check; each damage below is refused
+/// naming the file and the fault, whether Skia cannot read the file or quietly makes do with it.
 /// </summary>
 public sealed class CheckedFontTests : IDisposable
 {

@@ -35,6 +35,8 @@ public class SoundContentTests
         { "scrub", 1.0, 0.2, true },
         { "water_run", 2.0, 0.2, true },
         { "place", 0.15, 0.1, false },
+        { "customer_nod", 0.42, 0.1, false },
+        { "not_yet", 0.42, 0.05, false },
     };
 
     [Theory]

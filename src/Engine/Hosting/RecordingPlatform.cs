@@ -13,8 +13,12 @@ public sealed class RecordingPlatform : IPlatformServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>False plays a machine with no browser: every address is refused.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
     public bool OpenUrl(string url)
     {
+        if (!CanOpenUrls) return false;
         OpenedUrls.Add(url);
         return true;
     }

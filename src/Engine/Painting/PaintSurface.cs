@@ -51,6 +51,12 @@ public sealed class PaintSurface : Component
     /// <summary>When set, only pixels where this texture is not transparent are painted.</summary>
     public ReadableTexture? Mask { get; set; }
 
+    /// <summary>
+    /// Where the finger may paint, asked with its screen point; null: anywhere on the surface. A point it
+    /// refuses is off the surface: nothing is painted there and the stroke's line breaks.
+    /// </summary>
+    public Func<Vector2, bool>? TakesPointerAt { get; set; }
+
     /// <summary>Called each time a painted stroke ends.</summary>
     public event Action? StrokeRecorded;
 
@@ -78,6 +84,7 @@ public sealed class PaintSurface : Component
         if (input.PointerHeld || input.PointerWentDown)
         {
             var p = ToTexture(input.PointerPosition);
+            if (p is not null && TakesPointerAt is { } takes && !takes(input.PointerPosition)) p = null;
             if (p is { } point)
             {
                 if (_last is { } from)

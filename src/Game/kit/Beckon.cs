@@ -13,6 +13,10 @@ public sealed class Beckon : Component, IBeginDragHandler, IEndDragHandler
     public float amount = 0.05f;
     public float seconds = 1.3f;
 
+    /// <summary>The stronger, quicker pulse while the tool <see cref="IBeckoning.Urges"/>.</summary>
+    public float urgentAmount = 0.14f;
+    public float urgentSeconds = 0.7f;
+
     private bool _held;
     private float _phase;
 
@@ -20,15 +24,18 @@ public sealed class Beckon : Component, IBeginDragHandler, IEndDragHandler
 
     public void OnEndDrag(PointerEventData eventData) => _held = false;
 
-    private bool Ready => GetComponent<IBeckoning>() is { WantsUse: true };
+    private IBeckoning? Tool => GetComponent<IBeckoning>();
 
     protected override void Update()
     {
         float s = Transform.LocalScale.X;
-        if (Ready && !_held)
+        var tool = Tool;
+        if (tool is { WantsUse: true } && !_held)
         {
+            bool urges = tool.Urges;
+            float a = urges ? urgentAmount : amount, period = urges ? urgentSeconds : seconds;
             _phase += Time.DeltaTime;
-            s = 1f + amount * (0.5f - 0.5f * MathF.Cos(_phase * MathF.PI * 2f / seconds));
+            s = 1f + a * (0.5f - 0.5f * MathF.Cos(_phase * MathF.PI * 2f / period));
         }
         else
         {

@@ -5,4 +5,7 @@ public interface IBeckoning
 {
     /// <summary>True while the tool is waiting to be used.</summary>
     bool WantsUse { get; }
+
+    /// <summary>True while one more move finishes the job: the tool pulses more strongly to ask for it.</summary>
+    bool Urges => false;
 }

@@ -10,6 +10,11 @@ public sealed class LinkOut : Component
 {
     public ParentalGate? gate;
 
+    /// <summary>Says on screen when no browser could open a page (the grown-up who passed the gate is waiting for it).</summary>
+    public Toast? toast;
+
+    public static string CouldNotOpenMessage(string url) => "Sorry, no web browser could open this page:\n" + url;
+
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u)
         && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
@@ -26,7 +31,11 @@ public sealed class LinkOut : Component
         Through(world, "link " + url, () =>
         {
             if (world.Platform.OpenUrl(url!)) world.Log.Info("Link opened: " + url);
-            else world.Log.Info("Link could not be opened: " + url);
+            else
+            {
+                world.Log.Info("Link could not be opened: " + url);
+                world.FindObjectOfType<LinkOut>()?.toast?.Show(CouldNotOpenMessage(url!), Toast.LongStaySeconds);
+            }
         });
     }
 

@@ -6,14 +6,16 @@ using Engine.UI;
 namespace Game.Platform;
 
 /// <summary>
-/// Stands before every link out of the game: three numbers written as words, to be tapped in order on a
-/// keypad of 1 to 9. A child who cannot read passes by chance once in 504 tries; a wrong tap starts afresh
-/// with new numbers, and three wrong answers lock the keypad for a while (longer each time), so mashing the
-/// keys gets nowhere. The lock holds while the gate is closed and opened again.
+/// Stands before every link out of the game: four numbers written as words, to be tapped in order on a
+/// keypad of 1 to 9. The digits show as they are typed and a clear key takes them back, so a slip costs
+/// nothing; an answer is judged only when it is whole. Mashed keys make a right answer once in 6561 tries;
+/// a wrong answer brings new numbers with a gentle shake, and three wrong answers in a row lock the keypad
+/// for a while (longer each time), so mashing gets nowhere. The lock holds while the gate is closed and
+/// opened again.
 /// </summary>
 public sealed class ParentalGate : Component
 {
-    public const int Length = 3;
+    public const int Length = 4;
 
     /// <summary>Wrong answers in a row that lock the keypad.</summary>
     public const int WrongBeforeLock = 3;
@@ -30,11 +32,15 @@ public sealed class ParentalGate : Component
     public GameObject? panel;
 
     private readonly int[] _challenge = new int[Length];
+    private readonly int[] _typed = new int[Length];
     private int _entered;
     private Action? _passed;
     private int _wrong;
     private int _locks;
     private double _lockedUntil = double.NegativeInfinity;
+
+    /// <summary>The digits typed so far for the current answer.</summary>
+    public IReadOnlyList<int> Typed => _typed.Take(Math.Max(0, _entered)).ToArray();
 
     /// <summary>The numbers to tap, in order.</summary>
     public IReadOnlyList<int> Challenge => _challenge;
@@ -54,11 +60,16 @@ public sealed class ParentalGate : Component
         Log.Info("Parental gate shown");
     }
 
-    /// <summary>A keypad key (1 to 9).</summary>
+    /// <summary>A keypad key (1 to 9): shown in the next slot; the answer is judged once it is whole.</summary>
     public void Key(int digit)
     {
         if (_passed is null || _entered < 0 || _entered >= Length || IsLocked) return;
-        if (digit != _challenge[_entered])
+        _typed[_entered] = digit;
+        if (_entered < slots.Length) slots[_entered].Content = digit.ToString();
+        _entered++;
+        if (_entered < Length) return;
+
+        if (!_typed.SequenceEqual(_challenge))
         {
             Log.Info("Parental gate: wrong number");
             StartCoroutine(Shake());
@@ -66,9 +77,6 @@ public sealed class ParentalGate : Component
             else NewChallenge();
             return;
         }
-        if (_entered < slots.Length) slots[_entered].Content = digit.ToString();
-        _entered++;
-        if (_entered < Length) return;
 
         var passed = _passed;
         _passed = null;
@@ -77,6 +85,14 @@ public sealed class ParentalGate : Component
         GameObject.SetActive(false);
         Log.Info("Parental gate passed");
         passed();
+    }
+
+    /// <summary>The clear key: takes back the digits typed so far (the question stays).</summary>
+    public void Clear()
+    {
+        if (_passed is null || _entered <= 0 || IsLocked) return;
+        _entered = 0;
+        foreach (var s in slots) s.Content = "";
     }
 
     public void Close()
@@ -129,9 +145,10 @@ public sealed class ParentalGate : Component
     {
         if (panel is null) yield break;
         var rest = panel.Transform.LocalPosition with { X = 0 };
-        for (float t = 0; t < 0.35f; t += Time.DeltaTime)
+        // A gentle sway, not a jolt: the grown-up only needs to see that the answer was not taken.
+        for (float t = 0; t < 0.45f; t += Time.DeltaTime)
         {
-            panel.Transform.LocalPosition = rest + new Vector3(28f * MathF.Sin(t * 55f) * (1 - t / 0.35f), 0, 0);
+            panel.Transform.LocalPosition = rest + new Vector3(18f * MathF.Sin(t * 32f) * (1 - t / 0.45f), 0, 0);
             yield return null;
         }
         panel.Transform.LocalPosition = rest;

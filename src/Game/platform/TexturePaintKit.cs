@@ -17,6 +17,12 @@ public sealed class TexturePaintKit : Component
     /// <summary>The sauce brush: a circle of this radius in texture pixels (32 across).</summary>
     public const float SauceBrushRadius = 16f;
 
+    /// <summary>
+    /// The painted pizza's side in texture pixels: at this size the brush's 32 pixels are a child's fingertip,
+    /// about a tenth of the pizza, so a few strokes cover it. It is drawn smooth when scaled up.
+    /// </summary>
+    public const int PaintedSide = 320;
+
     /// <summary>The texture given to the painting component (the dough picture's copy).</summary>
     public ReadableTexture? paintingSurface;
 
@@ -30,6 +36,19 @@ public sealed class TexturePaintKit : Component
 
     /// <summary>A new readable texture with a copy of the sprite's pixels, the size of its rectangle.</summary>
     public static ReadableTexture SpriteToTexture(World world, Sprite sprite) => ReadableTexture.FromSprite(sprite, world.Pixels);
+
+    /// <summary>
+    /// The dough picture as the texture to paint on: a copy of the sprite's pixels made smaller, keeping its
+    /// proportions, so that its longer side is <see cref="PaintedSide"/> (a smaller picture is kept as it is).
+    /// </summary>
+    public static ReadableTexture PaintingCopy(World world, Sprite sprite)
+    {
+        var full = SpriteToTexture(world, sprite);
+        int longer = Math.Max(full.Width, full.Height);
+        if (longer <= PaintedSide) return full;
+        float k = (float)PaintedSide / longer;
+        return TextureResample.Reduced(full, Math.Max(1, (int)MathF.Round(full.Width * k)), Math.Max(1, (int)MathF.Round(full.Height * k)), full.Name);
+    }
 
     /// <summary>The painting component on "CanvasMachine".</summary>
     public PaintSurface? Surface =>

@@ -12,15 +12,20 @@ public sealed class Toast : Component
     public const float InSeconds = 0.3f;
     public const float StaySeconds = 2.6f;
 
+    /// <summary>For a note with something to read, such as an address.</summary>
+    public const float LongStaySeconds = 6f;
+
     public Text? label;
     public float restY = -700f;
 
     private Routine? _running;
+    private float _stay = StaySeconds;
     private List<Graphic>? _graphics;
     private float[] _alphas = Array.Empty<float>();
 
-    public void Show(string text)
+    public void Show(string text, float stay = StaySeconds)
     {
+        _stay = stay;
         if (label is not null) label.Content = text;
         GameObject.SetActive(true);
         if (_running is { IsDone: false }) StopCoroutine(_running);
@@ -51,7 +56,7 @@ public sealed class Toast : Component
         }
         Transform.LocalPosition = new Vector3(0, restY, 0);
         Fade(1);
-        for (float t = 0; t < StaySeconds; t += Time.DeltaTime) yield return null;
+        for (float t = 0; t < _stay; t += Time.DeltaTime) yield return null;
         for (float t = 0; t < InSeconds; t += Time.DeltaTime)
         {
             Fade(1 - t / InSeconds);

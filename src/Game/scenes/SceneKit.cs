@@ -59,6 +59,12 @@ public sealed class SceneKit
         return g;
     }
 
+    /// <summary>
+    /// Where a name goes on the "label_tag" picture (260 x 90): its flat face right of the string hole and above
+    /// the shaded lip, so a long name shrinks instead of running over the hole.
+    /// </summary>
+    public const float TagTextX = 18, TagTextY = 6, TagTextW = 186, TagTextH = 50;
+
     /// <summary>A group stretched over its whole parent.</summary>
     public GameObject Panel(string name, GameObject parent)
     {

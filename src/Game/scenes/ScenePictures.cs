@@ -32,13 +32,14 @@ public static class ScenePictures
         "oil_sheen", "order_icon_hard", "order_icon_light", "order_icon_nosauce", "order_icon_sauce",
         "oregano_in_bowl", "oven_body", "oven_inside_glow", "oven_lamp", "paint_bowl", "phone_base", "phone_handset",
         "plate", "popup_panel", "popup_panel_small", "popup_shade", "pour_drops", "pour_puff", "ring_waves",
-        "rolling_pin", "sad_cloud", "sauce_in_bowl_1", "sauce_in_bowl_2", "sauce_in_bowl_3", "sauce_pattern",
+        "ring_arrow", "rolling_pin", "sad_cloud", "sauce_in_bowl_1", "sauce_in_bowl_2", "sauce_in_bowl_3", "sauce_pattern",
         "sauce_stream_1", "sauce_stream_2", "sauce_stream_3", "sauce_tomato", "seas_oregano_table", "seasoning_table",
         "shape_btn_circle", "shape_btn_heart", "shape_btn_heptagram", "shape_btn_star", "shine", "slider_back",
-        "slider_fill", "slider_icon", "slider_icon_roll", "slot_shadow", "sound_off_mark", "sparkle", "splash_art",
-        "sponge", "star_empty", "star_full", "star_marker", "steam_puff", "tap", "tap_ripple", "target_ring",
+        "slider_fill", "slider_icon", "slider_icon_roll", "slot_glow", "slot_shadow", "sound_off_mark", "sparkle", "splash_art",
+        "sponge", "star_empty", "star_full", "star_marker", "star_next_glow", "steam_puff", "tap", "tap_ripple", "target_ring",
         "temp_scale", "timer_arrow", "timer_dial", "timer_run_arrow", "toast_bg", "tomato_chunk", "tomato_piece_1",
         "tomato_piece_2", "tomato_piece_3", "towel", "wash_bg", "water_stream", "wet",
+        "portrait_frame", "portrait_ring",
     };
 
     /// <summary>Refuses content that lacks a picture of <see cref="Names"/>, naming the folder and the picture.</summary>

@@ -45,6 +45,7 @@ public static class SharedObjects
         var ads = adsRoot.AddComponent<AdsManager>();
         ads.privacyPolicyLink = LinkSettings.PrivacyPolicy;
         ShellUi.PlatformLayer(kit, adsRoot, ads);
+        Kit.NotYet.Build(kit);
     }
 
     /// <summary>

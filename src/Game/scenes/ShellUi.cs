@@ -187,6 +187,7 @@ public static class ShellUi
         linkOut.gate = Gate(kit, root);
         var share = root.AddComponent<ShareSheet>();
         share.toast = ToastUi(kit, root);
+        linkOut.toast = share.toast;
     }
 
     private static AdCard AdCardUi(SceneKit kit, GameObject root, string name, bool rewarded)
@@ -253,12 +254,16 @@ public static class ShellUi
         gate.panel = panel;
         gate.question = kit.Label("Question", panel, "", 0, 335, 820, 170, 60);
         var slots = new Text[ParentalGate.Length];
+        // The typed digits, and beside them the key that takes them back.
         for (int i = 0; i < slots.Length; i++)
         {
-            var slot = kit.Image($"Slot{i}", panel, "slider_back", -150 + 150 * i, 200, 120, 110).GameObject;
+            var slot = kit.Image($"Slot{i}", panel, "slider_back", -330 + 140 * i, 200, 120, 110).GameObject;
             slots[i] = kit.Label("Digit", slot, "", 0, 0, 120, 110, 76);
         }
         gate.slots = slots;
+        var clear = kit.Button("ClearBtn", panel, "gate_key", 300, 200, 210, 120, gate.Clear);
+        var clearText = kit.Label("Text", clear.GameObject, "Clear", 0, 4, 170, 90, 54);
+        clearText.ShrinkToFit = true;
         for (int d = 1; d <= 9; d++)
         {
             int digit = d;

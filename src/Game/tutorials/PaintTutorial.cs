@@ -3,12 +3,15 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
+using Game.Scenes;
 
 namespace Game.Tutorials;
 
 /// <summary>
 /// The painting hint: 7 s after the station opens with no touch, the "PaintTutorial" animation shows the
 /// bowl being dragged over the dough. The animation's last event calls <see cref="AnimationFinished_startTimer"/>.
+/// While an advert or a pop-up lies over the station the count waits, and it starts afresh once that is gone
+/// (the advert that comes on the way here would otherwise eat the first hint).
 /// </summary>
 public sealed class PaintTutorial : Component
 {
@@ -19,6 +22,9 @@ public sealed class PaintTutorial : Component
     public bool enabledTutorial = true;
     private bool firstTimePlayed;
     public bool tuorialInThisSceneEnabled = true;
+
+    private bool _counting;
+    private bool _heldByCover;
 
     protected override void Start()
     {
@@ -32,6 +38,7 @@ public sealed class PaintTutorial : Component
     {
         counter = 0;
         StopAllCoroutines();
+        _counting = _heldByCover = false;
         if (tuorialInThisSceneEnabled) Begin();
     }
 
@@ -43,9 +50,26 @@ public sealed class PaintTutorial : Component
         Hand(false);
     }
 
+    protected override void Update()
+    {
+        if (!_counting) return;
+        if (StationCovers.AnyShown(World))
+        {
+            if (_heldByCover) return;
+            _heldByCover = true;
+            StopCoroutine(nameof(startTutorialAfter7Sec));
+            counter = 0;
+            return;
+        }
+        if (!_heldByCover) return;
+        _heldByCover = false;
+        Begin();
+    }
+
     private IEnumerator startTutorialAfter7Sec()
     {
         if (!tuorialInThisSceneEnabled) yield break;
+        _counting = true;
         Hand(false);
         int i = counter;
         if (firstTimePlayed)
@@ -67,6 +91,7 @@ public sealed class PaintTutorial : Component
         }
         counter = 0;
         firstTimePlayed = true;
+        _counting = false;
         Hand(true);
     }
 

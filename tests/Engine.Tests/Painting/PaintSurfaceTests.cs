@@ -55,6 +55,24 @@ public class PaintSurfaceTests
     }
 
     [Fact]
+    public void Where_the_surface_refuses_the_pointer_nothing_is_painted_and_the_line_breaks_there()
+    {
+        var (host, s) = Surface();
+        int strokes = 0;
+        s.StrokeRecorded += () => strokes++;
+        // The right half refuses the finger, as a pop-up lying over it would.
+        s.TakesPointerAt = screen => host.World.ScreenToWorld(screen).X < 0;
+        host.Drag(new Vector2(1, 3), new Vector2(4, 3), steps: 4);
+        Assert.Equal(0, strokes);
+        Assert.All(Enumerable.Range(0, 100), x => Assert.Equal(0f, s.Texture!.GetPixel(x, 20).A));
+
+        host.Drag(new Vector2(-4, 0), new Vector2(4, 0), steps: 8);
+        Assert.Equal(1, strokes);
+        Assert.True(s.Texture!.GetPixel(20, 50).A > 0.99f);
+        Assert.Equal(0f, s.Texture.GetPixel(80, 50).A);
+    }
+
+    [Fact]
     public void A_pattern_brush_paints_the_pattern_and_the_dirty_rectangle_covers_the_dab()
     {
         var (host, s) = Surface();

@@ -66,6 +66,51 @@ public class MixingTests
         Assert.Empty(d.Errors);
     }
 
+    [Fact]
+    public void A_full_bar_without_the_arrow_yet_makes_the_spoon_pulse_for_the_last_stir()
+    {
+        var d = Filled();
+        var ladle = d.Ladle;
+        d.Stir(0);
+        Assert.True(d.Host.RunUntil(() => ladle.fillMixing, 0.2f));
+        d.Host.MoveAlong(Enumerable.Range(1, 500).Select(k => Circle(d, k)));
+        Assert.Equal(1f, d.C.slider!.Value);
+        d.Release(Circle(d, 500));
+        d.Host.StepSeconds(2f); // home again
+
+        // Full, but the arrow waits for the next stir: the spoon pulses well beyond its gentle breathing.
+        Assert.False(d.C.forwardBtn!.Shown());
+        Assert.True(ladle.WaitsForLastStir);
+        float biggest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            d.Host.Step();
+            biggest = MathF.Max(biggest, ladle.Transform.LocalScale.X);
+        }
+        Assert.True(biggest > 1.1f, $"the spoon grew only to {biggest}");
+
+        // The last stir brings the arrow and the spoon settles.
+        d.Stir(3);
+        Assert.True(d.C.forwardBtn!.Shown());
+        Assert.False(ladle.WaitsForLastStir);
+        d.Host.StepSeconds(1f);
+        Assert.Equal(1f, ladle.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void While_the_bar_fills_the_spoon_only_breathes()
+    {
+        var d = Filled();
+        Assert.False(d.Ladle.WaitsForLastStir);
+        float biggest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            d.Host.Step();
+            biggest = MathF.Max(biggest, d.Ladle.Transform.LocalScale.X);
+        }
+        Assert.InRange(biggest, 1.01f, 1.06f);
+    }
+
     private static Vector2 Circle(DoughStation d, int k)
     {
         var low = d.Ladle.lowest!.Transform.Position;

@@ -8,7 +8,7 @@ namespace Game.Tests.MakeDough;
 public class RollingTests
 {
     /// <summary>Back from the sauce station with the herb dough: straight onto the stretching panel.</summary>
-    private static DoughStation OnStretching() => new(beforeOpen: g =>
+    private static DoughStation OnStretching(int width = 1080, int height = 1920) => new(width, height, beforeOpen: g =>
     {
         GameMenager.instance!.pizza.dough = g.Content.Catalogues.doughs.testa.Single(x => x.name == "Herb");
         GameMenager.instance!.indexOfScene = 4;
@@ -127,5 +127,29 @@ public class RollingTests
         Assert.Equal("mask_heptagram", d.Gm.mask!.Name);
         Assert.True(d.World.Find("ShapeBtn_heptagram")!.Transform.Find("Chosen")!.GameObject.ActiveSelf);
         Assert.False(d.World.Find("ShapeBtn_heart")!.Transform.Find("Chosen")!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1920, 1080)]
+    public void Rolling_that_ends_on_a_full_slider_takes_the_rolling_hint_away_with_the_pin(int width, int height)
+    {
+        // The two hundredth step fills the slider; the pin is let go there, with no further step over the dough.
+        var d = OnStretching(width, height);
+        ReachDough(d);
+        d.Host.MoveAlong(Strokes(d, 1, 200));
+        d.Release(Strokes(d, 200, 1).Single());
+        Assert.Equal(1f, d.Stretch.slider!.Value);
+        d.Host.StepSeconds(1.05f);
+        Assert.True(d.Stretch.ScrollShapes!.Shown());
+        d.Host.Tap("ShapeBtn_star");
+
+        var hint = d.Stretch.Tutorial!;
+        var hand = d.Img(hint);
+        for (int s = 0; s < 20; s++)
+        {
+            d.Host.StepSeconds(1f);
+            Assert.False(hint.Shown() && hand.Enabled, $"the rolling hint's hand shows {s + 1} s after the shape was chosen");
+        }
     }
 }

@@ -64,6 +64,46 @@ public class CuttingTests
         Assert.All(pieces.Children, p => Assert.True(p.GameObject.ActiveSelf));
     }
 
+    /// <summary>How many marks beside the board are shown, and how many of them carry a tick.</summary>
+    private static (int shown, int ticked) Marks(SauceStation s)
+    {
+        var row = s.World.Find("Canvas/PanelCut/CutMarks")!.GetComponent<CutProgress>()!;
+        return (row.marks.Count(m => m.GameObject.ActiveSelf), row.ticks.Count(t => t.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(0, 3)] // the tomato
+    [InlineData(1, 2)] // the garlic
+    public void The_marks_beside_the_board_show_every_piece_and_fill_as_each_is_cut(int slot, int pieces)
+    {
+        var s = new SauceStation();
+        for (int i = 0; i < slot; i++)
+        {
+            s.Host.Tap(s.Slot(i));
+            s.CutAll();
+            s.Pour(i);
+        }
+        s.Host.Tap(s.Slot(slot));
+        s.Host.Step(2);
+        Assert.Equal((pieces, 0), Marks(s));
+        var row = s.World.Find("Canvas/PanelCut/CutMarks")!.GetComponent<CutProgress>()!;
+        Assert.All(row.marks.Take(pieces), m => Assert.Equal(s.Recipe[slot].tableSprite, m.Sprite));
+
+        for (int done = 1; done < pieces; done++)
+        {
+            for (int guard = 0; guard < 10 && s.C.indexForCut < done; guard++)
+            {
+                s.WaitForKnife();
+                s.Stroke();
+                s.Host.RunUntil(() => !s.Knife.moveenabled || s.C.indexForCut >= done, 2f);
+            }
+            Assert.Equal(done, s.C.indexForCut);
+            Assert.Equal((pieces, done), Marks(s));
+        }
+        s.CutAll();
+        Assert.False(s.C.cuttingPanel!.ActiveSelf);
+    }
+
     [Fact]
     public void Each_carry_of_the_knife_to_a_line_writes_one_log_line_not_one_a_frame()
     {

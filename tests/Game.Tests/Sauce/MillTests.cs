@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Game.Stations.Sauce;
 
@@ -84,6 +85,114 @@ public class MillTests
         Assert.False(lunch.crank!.ActiveSelf);
         Assert.Equal(0f, s.Mill(Pepper).Transform.LocalRotation);
         Assert.Equal(s.Drag(Pepper).startPos, s.Slot(Pepper).Transform.Position);
+    }
+
+    /// <summary>
+    /// The shaker stands at the bowl a third of a second after the tap, but grinding counts only from the
+    /// second after: a finger that went for the crank in between used to have its whole first lap count one star.
+    /// </summary>
+    [Theory]
+    [InlineData(Salt, 0.5f)]
+    [InlineData(Pepper, 0.5f)]
+    [InlineData(Pepper, 0.8f)]
+    [InlineData(Pepper, 1.5f)]
+    public void The_first_lap_from_the_crank_at_rest_puts_out_every_star(int slot, float secondsAfterTap)
+    {
+        var s = UpTo(slot);
+        var grinder = s.Slot(slot).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(slot));
+        s.Host.StepSeconds(secondsAfterTap);
+        Assert.Equal(0f, s.Mill(slot).Transform.Rotation);
+
+        s.TurnFromRest(s.Mill(slot), 1f);
+
+        Assert.Equal(grinder.circleTimes - 1, grinder.remainingTimes);
+        if (slot == Pepper) Assert.All(grinder.collidersForCircling.Skip(1), star => Assert.True(star.GetComponent<Image>()!.Enabled));
+        else Assert.True(s.Host.RunUntil(() => s.C.indexOfIngridient == Salt + 1, 4f));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void A_lap_the_wrong_way_says_not_yet_and_counts_as_before()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        s.Host.Step(3);
+        var crank = s.Mill(Salt).GetComponent<MillLunch>()!.crank!;
+        var crankAt = crank.Transform.LocalPosition;
+        int answered = Game.Kit.NotYet.AnsweredIn(s.World);
+
+        s.TurnFromRest(s.Mill(Salt), -1f);
+
+        Assert.True(Game.Kit.NotYet.AnsweredIn(s.World) > answered);
+        // The star at rest counts as the turning starts; against the order the next one is met once in the lap.
+        Assert.Equal(2, grinder.indexForNext);
+        Assert.Equal(crankAt, crank.Transform.LocalPosition);
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(1f, crank.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void While_grinding_the_next_star_has_the_halo_and_the_arrows_show_the_way()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        var guide = s.Slot(Salt).GetComponent<MillGuide>()!;
+        Assert.All(guide.arrows, a => Assert.False(a.GameObject.ActiveSelf));
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        s.Host.Step(2);
+        Assert.All(guide.arrows, a => Assert.True(a.GameObject.ActiveInHierarchy));
+        Assert.True(Vector2.Distance(SauceStation.Flat(grinder.collidersForCircling[0].Transform.Position),
+            SauceStation.Flat(guide.glow!.Transform.Position)) < 1e-3f);
+
+        s.TurnFromRest(s.Mill(Salt), 0.3f);
+        int next = grinder.indexForNext;
+        Assert.InRange(next, 1, 7);
+        s.Host.Step();
+        Assert.True(Vector2.Distance(SauceStation.Flat(grinder.collidersForCircling[next].Transform.Position),
+            SauceStation.Flat(guide.glow!.Transform.Position)) < 1e-3f);
+        // Each arrow points on round the ring, anticlockwise like the stars' order.
+        foreach (var a in guide.arrows)
+        {
+            var hub = SauceStation.Flat(s.Mill(Salt).Transform.Position);
+            var radial = Vector2.Normalize(SauceStation.Flat(a.Transform.Position) - hub);
+            float turn = a.Transform.Rotation * MathF.PI / 180f;
+            var pointing = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+            Assert.True(radial.X * pointing.Y - radial.Y * pointing.X > 0.9f);
+        }
+    }
+
+    [Fact]
+    public void The_hints_hand_goes_round_the_ring_the_way_the_stars_count()
+    {
+        var s = UpTo(Salt);
+        var grinder = s.Slot(Salt).GetComponent<SaltAndPepperController>()!;
+        s.Host.Tap(s.Slot(Salt));
+        Assert.True(s.Host.RunUntil(() => grinder.onRightPlaceForUse, 2f));
+        var hand = s.C.Tutorial!;
+        var image = hand.GetComponent<Image>()!;
+        var hub = SauceStation.Flat(s.Mill(Salt).Transform.Position);
+        Assert.True(s.Host.RunUntil(() => image.Enabled && s.Count("salt_pep tut") > 0, 10f), "the hint never went round the ring");
+        float turned = 0f, was = Angle(hand, hub);
+        while (image.Enabled && s.Count("salt_pep tut") < 6)
+        {
+            s.Host.Step();
+            float now = Angle(hand, hub);
+            float step = now - was;
+            step -= MathF.Tau * MathF.Round(step / MathF.Tau);
+            turned += step;
+            was = now;
+        }
+        Assert.True(turned > MathF.PI / 2, $"the hand turned {turned} radians");
+    }
+
+    private static float Angle(Engine.Core.GameObject g, Vector2 hub)
+    {
+        var d = SauceStation.Flat(g.Transform.Position) - hub;
+        return MathF.Atan2(d.Y, d.X);
     }
 
     [Fact]

@@ -96,6 +96,7 @@ public class SauceFlowTests
         Add("slider", s.C.slider.GameObject);
         Add("forward", s.C.forwardBtnFinishedSauce);
         foreach (var b in new[] { "Canvas/HomeBtn", "Canvas/MakeSauce/BackBtn" }) Add(b, s.World.Find(b)!);
+        Add("customer portrait", s.World.Find("Canvas/" + Game.Scenes.PortraitUi.Name)!);
         for (int a = 0; a < things.Count; a++)
             for (int b = a + 1; b < things.Count; b++)
             {

@@ -96,6 +96,25 @@ public sealed class SauceStation
         Host.Step(2);
     }
 
+    /// <summary>
+    /// As a finger does it: presses on the crank's knob where it rests, goes round the hub from there in small
+    /// steps (one a frame; anticlockwise for a positive <paramref name="turns"/>) and lets go.
+    /// </summary>
+    public void TurnFromRest(GameObject mill, float turns, int stepsPerTurn = 48)
+    {
+        var hub = Flat(mill.Transform.Position);
+        float r = SauceSceneBuilder.RingRadius / 192f;
+        float rest = mill.Transform.Rotation * MathF.PI / 180f;
+        Vector2 At(float a) => hub + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        Host.Press(At(rest));
+        Host.Step();
+        int steps = (int)MathF.Round(MathF.Abs(turns) * stepsPerTurn);
+        float step = MathF.Sign(turns) * MathF.Tau / stepsPerTurn;
+        Host.MoveAlong(Enumerable.Range(1, steps).Select(k => At(rest + k * step)));
+        Host.Release(At(rest + steps * step));
+        Host.Step(2);
+    }
+
     public GameObject Mill(int i) => Slot(i).GetComponent<SaltAndPepperController>()!.mill!;
 
     /// <summary>Taps salt or pepper, grinds until it is done and waits for the next turn.</summary>

@@ -1,5 +1,6 @@
 using Game.Platform;
 using Game.Shell;
+using Game.Tests.Support;
 
 namespace Game.Tests.Shell;
 
@@ -36,21 +37,65 @@ public class LinkTests
         Assert.Equal(new[] { LinkSettings.PrivacyPolicy }, g.Platform().OpenedUrls);
     }
 
+    private const string Keys = "AdsManager/ParentalGate/Panel/";
+
+    private static int NotThe(int digit) => digit == 1 ? 2 : 1;
+
+    /// <summary>A whole answer that is wrong only in its last digit.</summary>
+    private static void TypeWrongAnswer(GameHarness g, ParentalGate gate)
+    {
+        var right = gate.Challenge.ToArray();
+        for (int i = 0; i < right.Length - 1; i++) g.Host.Tap($"{Keys}Key{right[i]}");
+        g.Host.Tap($"{Keys}Key{NotThe(right[^1])}");
+    }
+
     [Fact]
-    public void A_wrong_number_starts_the_gate_afresh_and_closing_it_opens_nothing()
+    public void A_mistyped_digit_is_shown_and_cleared_and_the_same_question_can_then_be_answered()
+    {
+        var g = ShellSteps.Station("MakeDough");
+        LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+        var gate = g.OpenGate()!;
+        var question = gate.Challenge.ToArray();
+        int slip = NotThe(question[0]);
+
+        // A slip is shown as typed and not judged before the answer is whole.
+        g.Host.Tap($"{Keys}Key{slip}");
+        Assert.Equal(slip.ToString(), gate.slots[0].Content);
+        Assert.Equal(new[] { slip }, gate.Typed);
+        Assert.False(g.Logged("Parental gate: wrong number"));
+        Assert.Equal(question, gate.Challenge);
+
+        g.Host.Tap($"{Keys}ClearBtn");
+        Assert.Empty(gate.Typed);
+        Assert.All(gate.slots, s => Assert.Equal("", s.Content));
+        Assert.Equal(question, gate.Challenge);
+
+        for (int i = 0; i < question.Length; i++)
+        {
+            g.Host.Tap($"{Keys}Key{question[i]}");
+            if (i < question.Length - 1) Assert.Equal(question[i].ToString(), gate.slots[i].Content);
+        }
+        Assert.True(g.Logged("Parental gate passed"));
+        Assert.False(g.Logged("Parental gate: wrong number"));
+        Assert.Equal(new[] { LinkSettings.DeveloperPage }, g.Platform().OpenedUrls);
+    }
+
+    [Fact]
+    public void A_wrong_whole_answer_asks_a_new_question_and_closing_the_gate_opens_nothing()
     {
         var g = ShellSteps.Station("MakeDough");
         g.World.Find("Canvas")!.AddComponent<moregames>().moregamesLink();
         g.Host.Step();
         var gate = g.OpenGate()!;
         var first = gate.Challenge.ToArray();
-        int wrong = Enumerable.Range(1, 9).First(d => d != first[0]);
-        g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{first[0]}");
-        g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{wrong}");
+        TypeWrongAnswer(g, gate);
         Assert.True(g.Logged("Parental gate: wrong number"));
+        Assert.False(gate.IsLocked);
+        Assert.Empty(gate.Typed);
+        Assert.NotEqual(first, gate.Challenge);
         Assert.NotNull(g.OpenGate());
 
-        g.Host.Tap("AdsManager/ParentalGate/Panel/CloseBtn");
+        g.Host.Tap($"{Keys}CloseBtn");
         Assert.Null(g.OpenGate());
         g.Host.StepSeconds(1f);
         Assert.Empty(g.Platform().OpenedUrls);
@@ -64,17 +109,17 @@ public class LinkTests
         var gate = g.OpenGate()!;
         for (int i = 0; i < ParentalGate.WrongBeforeLock; i++)
         {
-            int wrong = Enumerable.Range(1, 9).First(d => d != gate.Challenge[0]);
-            g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{wrong}");
+            Assert.False(gate.IsLocked);
+            TypeWrongAnswer(g, gate);
         }
         Assert.True(gate.IsLocked);
         Assert.True(g.Logged("Parental gate locked for 30 s"));
 
         // The right numbers now change nothing, and neither does closing and opening the gate again.
-        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{d}");
-        g.Host.Tap("AdsManager/ParentalGate/Panel/CloseBtn");
+        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"{Keys}Key{d}");
+        g.Host.Tap($"{Keys}CloseBtn");
         LinkOut.Open(g.World, LinkSettings.DeveloperPage);
-        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"AdsManager/ParentalGate/Panel/Key{d}");
+        foreach (var d in gate.Challenge.ToArray()) g.Host.Tap($"{Keys}Key{d}");
         Assert.False(g.Logged("Parental gate passed"));
         Assert.Contains("wait", gate.question!.Content);
 
@@ -85,6 +130,26 @@ public class LinkTests
         g.PassGate();
         Assert.True(g.Logged("Parental gate passed"));
         Assert.Single(g.Platform().OpenedUrls);
+    }
+
+    [Fact]
+    public void A_page_no_browser_can_open_says_so_on_screen()
+    {
+        var g = ShellSteps.Station("MakeDough");
+        g.Platform().CanOpenUrls = false;
+        LinkOut.Open(g.World, LinkSettings.DeveloperPage);
+        g.PassGate();
+        g.Host.Step();
+
+        Assert.True(g.Logged("Link could not be opened: " + LinkSettings.DeveloperPage));
+        var toast = g.Host.Object("AdsManager/Toast");
+        Assert.True(toast.ActiveInHierarchy);
+        Assert.Equal(LinkOut.CouldNotOpenMessage(LinkSettings.DeveloperPage), toast.GetComponent<Toast>()!.label!.Content);
+        // Long enough to read the address.
+        g.Host.StepSeconds(Toast.InSeconds + Toast.StaySeconds + 0.5f);
+        Assert.True(toast.ActiveSelf);
+        g.Host.StepSeconds(Toast.InSeconds * 2 + Toast.LongStaySeconds);
+        Assert.False(toast.ActiveSelf);
     }
 
     [Fact]
@@ -103,15 +168,17 @@ public class LinkTests
         }
         Assert.False(g.Logged("Parental gate passed"));
         Assert.Empty(g.Platform().OpenedUrls);
+        // Each mashed answer is right once in 9^4 = 6561 tries, well under one in a thousand.
+        Assert.True(Math.Pow(9, ParentalGate.Length) > 1000);
     }
 
     [Fact]
-    public void The_gate_asks_for_three_different_numbers_written_as_words()
+    public void The_gate_asks_for_different_numbers_written_as_words()
     {
         var g = ShellSteps.Station("MakeDough");
         LinkOut.Open(g.World, LinkSettings.DeveloperPage);
         var gate = g.OpenGate()!;
-        Assert.Equal(3, gate.Challenge.Distinct().Count());
+        Assert.Equal(ParentalGate.Length, gate.Challenge.Distinct().Count());
         Assert.All(gate.Challenge, d => Assert.InRange(d, 1, 9));
         var words = gate.Challenge.Select(d => ParentalGate.Words[d].ToUpperInvariant());
         Assert.Contains(string.Join("  ", words), gate.question!.Content);

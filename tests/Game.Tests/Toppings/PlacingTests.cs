@@ -121,22 +121,34 @@ public class PlacingTests
         s.G.Host.Step();
         Assert.Empty(s.Made.toppings);
         Assert.Empty(s.Placed());
+        Assert.DoesNotContain(s.G.World.Log.Lines, l => l.StartsWith("POS: ", StringComparison.Ordinal)); // not a tap on the touch area
     }
 
-    [Fact]
-    public void A_tap_where_the_shape_is_transparent_places_nothing()
+    [Theory]
+    [InlineData(false, "POS: ")]
+    [InlineData(true, "STAVILI SIR")]
+    public void A_tap_where_the_shape_is_transparent_places_nothing_but_still_writes_the_tap_line(bool cheese, string line)
     {
         // A mask whose right half is a gap, as between the points of a star.
         var tex = new ReadableTexture("half_mask", 64, 64);
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 32; x++) tex.SetPixel(x, y, Color.White);
         var s = new CheeseStation(Shapes.star, Sprite.Whole("half_mask", tex));
-        s.ChooseTopping("salami");
+        if (cheese)
+        {
+            s.ToCheesePanel();
+            s.ChooseCheese("mozzarella");
+        }
+        else s.ChooseTopping("salami");
+        int Lines() => s.G.World.Log.Lines.Count(l => l.StartsWith(line, StringComparison.Ordinal));
+        int Placed() => cheese ? s.Made.cheeses.Count : s.Made.toppings.Count;
 
         s.TapPizza(1.0f, 0.2f);
-        Assert.Empty(s.Made.toppings);
+        Assert.Equal(0, Placed());
+        Assert.Equal(1, Lines());
         s.TapPizza(-1.0f, 0.2f);
-        Assert.Single(s.Made.toppings);
+        Assert.Equal(1, Placed());
+        Assert.Equal(2, Lines());
     }
 
     private static Sprite Picture(int w, int h) => Sprite.Whole($"p{w}x{h}", new ReadableTexture($"p{w}x{h}", w, h));

@@ -30,7 +30,13 @@ public static class CheeseToppingSceneBuilder
     public const float MenuButtonSize = 180f, MenuSpacing = 36f;
     public const float CategoryY = -245f, CategorySpacing = 270f;
 
-    private static readonly Vector2 ForwardAt = new(400, -820);
+    /// <summary>Up right of the plate, clear of both panels below it and under the house button.</summary>
+    private static readonly Vector2 ForwardAt = new(430, 630);
+
+    private const float ForwardSize = 200f;
+
+    /// <summary>The cheese table: tall enough that the lower names sit inside its frame.</summary>
+    public const float CheeseTableY = -490f, CheeseTableHeight = 740f;
 
     public static void Build(SceneKit kit)
     {
@@ -64,11 +70,12 @@ public static class CheeseToppingSceneBuilder
         BuildCheeseTable(kit, cheesesPanel, c);
         cheesesPanel.SetActive(false);
 
-        var forward = kit.Button("ForwardBtn", canvas, "btn_forward", ForwardAt.X, ForwardAt.Y, onClick: c.forward);
+        var forward = kit.Button("ForwardBtn", canvas, "btn_forward", ForwardAt.X, ForwardAt.Y, ForwardSize, ForwardSize, onClick: c.forward);
         DoughSceneBuilder.Invite(kit, forward.GameObject, ForwardAt);
         kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: c.back);
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
         SharedObjects.Cover(kit);
@@ -162,10 +169,10 @@ public static class CheeseToppingSceneBuilder
 
     private static void BuildCheeseTable(SceneKit kit, GameObject panel, CheeseToppingSceneController c)
     {
-        kit.Image("CheeseTable", panel, "menu_shelf", 0, -440, ListWidth + 80, 640);
-        var holder = kit.Node("CheesesHolder", panel, 0, -440, ListWidth, 600);
+        kit.Image("CheeseTable", panel, "menu_shelf", 0, CheeseTableY, ListWidth + 80, CheeseTableHeight);
+        var holder = kit.Node("CheesesHolder", panel, 0, CheeseTableY, ListWidth, CheeseTableHeight - 40);
         c.cheesesHolder = holder;
-        var labels = kit.Node("CheeseLabels", panel, 0, -440, ListWidth, 600);
+        var labels = kit.Node("CheeseLabels", panel, 0, CheeseTableY, ListWidth, CheeseTableHeight - 40);
         for (int i = 0; i < Cheeses.Buttons; i++)
         {
             var at = CheeseSlot(i);
@@ -181,7 +188,7 @@ public static class CheeseToppingSceneBuilder
             label.SetActive(false);
             c.cheesesLabelsNames.Add(label);
         }
-        var firstCheese = new Vector2(0, -440) + CheeseSlot(0);
+        var firstCheese = new Vector2(0, CheeseTableY) + CheeseSlot(0);
         var hint = HintHands.Hand(kit, "CheeseTutorial", panel, firstCheese.X, firstCheese.Y, HintHands.BesideButton);
         HintHands.Ripple(kit, hint.GameObject, HintHands.BesideButton);
         hint.GameObject.AddComponent<CheeseTutorial>().image = hint;
@@ -205,5 +212,5 @@ public static class CheeseToppingSceneBuilder
     }
 
     /// <summary>Two rows of three on the table.</summary>
-    public static Vector2 CheeseSlot(int i) => new((i % 3 - 1) * 300f, i < 3 ? 150f : -130f);
+    public static Vector2 CheeseSlot(int i) => new((i % 3 - 1) * 300f, i < 3 ? 175f : -115f);
 }

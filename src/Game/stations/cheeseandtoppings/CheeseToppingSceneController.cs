@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
@@ -104,27 +105,49 @@ public sealed class CheeseToppingSceneController : Component
     {
         if (!Input.GetMouseButtonDown(0)) return;
         var screen = Input.PointerPosition;
+        // A tap on the touch area always writes its line; one in a gap of the shape places nothing.
         if (Shown(toppingsPanel) && toppingsCanBePuttedOnPizza)
         {
-            if (LandsOnPizza(screen)) putToppingOnPizza(World.ScreenToWorld(screen));
+            if (!OnTouchArea(screen)) return;
+            var pos = World.ScreenToWorld(screen);
+            if (InsideShape(screen)) putToppingOnPizza(pos);
+            else LogPosition(pos);
         }
-        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && LandsOnPizza(screen))
+        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length == 0 && OnTouchArea(screen))
+            NotYet.Answer(World, null, FirstShown(World.FindObjectsOfType<CheeseController>().Select(b => b.GameObject)));
+        else if (Shown(cheesesPanel) && cheeseCanBePuttedOnPizza && currentCheese.name.Length > 0 && OnTouchArea(screen))
         {
             Log.Info("STAVILI SIR");
-            putCheeseOnPizza(World.ScreenToWorld(screen));
+            if (InsideShape(screen)) putCheeseOnPizza(World.ScreenToWorld(screen));
         }
     }
 
-    private bool LandsOnPizza(Vector2 screen) => touchArea is null || touchArea.TakesTapAt(screen, pizza);
+    private bool OnTouchArea(Vector2 screen) => touchArea is null || touchArea.IsTopmostAt(screen);
+
+    private bool InsideShape(Vector2 screen) => touchArea is null || touchArea.InsideShapeAt(screen, pizza);
+
+    private void LogPosition(Vector3 pos) => Log.Info("POS: " + pos.X + "  " + pos.Y);
 
     private static bool Shown(GameObject? g) => g is { ActiveInHierarchy: true };
 
+    private static GameObject? FirstShown(IEnumerable<GameObject> buttons) => buttons.FirstOrDefault(b => b.ActiveInHierarchy);
+
     public void putToppingOnPizza(Vector3 pos)
     {
-        Log.Info("POS: " + pos.X + "  " + pos.Y);
+        LogPosition(pos);
         var gm = GameMenager.instance;
-        if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null) return;
-        if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null) return;
+        if (currentTopping is not { } chosen || chosen.name.Length == 0 || !Shown(toppingsPanel) || pizza is null)
+        {
+            // Nothing chosen yet: the menu is where to go first.
+            if (Shown(toppingsPanel)) NotYet.Answer(World, null, FirstShown(World.FindObjectsOfType<ToppingChooseFromMenuBtn>().Select(b => b.GameObject)));
+            return;
+        }
+        if (gm?.checkIfMaxNumberOfTopping(chosen.name) == true || chosen.onPizzaTemplate is null)
+        {
+            // Enough of this one: its menu button says so, and the pizza stays still for the next tap.
+            NotYet.Answer(World, FirstShown(World.FindObjectsOfType<ToppingChooseFromMenuBtn>().Where(b => b.topping.name == chosen.name).Select(b => b.GameObject)));
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick2();
         PlayPlace();
         if (ToppingHint is { } hint) hint.stopTutorial = true;
@@ -142,7 +165,11 @@ public sealed class CheeseToppingSceneController : Component
     {
         var gm = GameMenager.instance;
         if (currentCheese.name.Length == 0 || !Shown(cheesesPanel) || pizza is null) return;
-        if (gm?.checkIfMaxNumberOfCheese(currentCheese.name) == true || currentCheese.onPizzaTemplate is null) return;
+        if (gm?.checkIfMaxNumberOfCheese(currentCheese.name) == true || currentCheese.onPizzaTemplate is null)
+        {
+            NotYet.Answer(World, FirstShown(World.FindObjectsOfType<CheeseController>().Where(b => b.cheese.name == currentCheese.name).Select(b => b.GameObject)));
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick2();
         PlayPlace();
         if (CheeseHint is { } hint) hint.stopTutorial = true;

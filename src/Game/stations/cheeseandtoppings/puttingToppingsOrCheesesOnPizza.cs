@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Stations.CheeseAndToppings;
@@ -15,10 +14,6 @@ public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHand
 {
     public CheeseToppingSceneController? ctsc;
     public Oven.Baking_Seasoning_SceneController? bscs;
-
-    private Sprite? _maskSprite;
-    private byte[]? _maskPixels;
-    private bool _maskRead;
 
     protected override void Start()
     {
@@ -66,32 +61,14 @@ public sealed class puttingToppingsOrCheesesOnPizza : Component, IMouseEnterHand
     /// there (no pop-up or button over it), and the shape's mask (the image of <paramref name="pizza"/>'s
     /// parent) is not transparent at that point.
     /// </summary>
-    public bool TakesTapAt(Vector2 screen, GameObject? pizza)
-    {
-        if (World.Pointer.Raycast(screen) != GameObject) return false;
-        if (pizza?.Transform.Parent?.GameObject.GetComponent<Image>() is not { } mask) return true;
-        return InsideShape(mask, World.ScreenToWorld(screen));
-    }
+    public bool TakesTapAt(Vector2 screen, GameObject? pizza) => IsTopmostAt(screen) && InsideShapeAt(screen, pizza);
 
-    private bool InsideShape(Image mask, Vector3 world)
-    {
-        if (mask.Sprite is not { } sprite || mask.GetComponent<RectTransform>() is not { } rect) return true;
-        if (!ReferenceEquals(sprite, _maskSprite) || !_maskRead)
-        {
-            _maskSprite = sprite;
-            _maskRead = true;
-            _maskPixels = sprite.Texture is ReadableTexture rt ? rt.Pixels : World.Pixels?.ReadPixels(sprite.Texture);
-            if (_maskPixels is not null && _maskPixels.Length < sprite.Texture.Width * sprite.Texture.Height * 4) _maskPixels = null;
-        }
-        // Pixels that cannot be read (no rasteriser) leave the collider alone to decide.
-        if (_maskPixels is null) return true;
-        var local = mask.Transform.InverseTransformPoint(world);
-        var r = rect.LocalRect;
-        float u = (local.X - r.X) / r.Width, v = (local.Y - r.Y) / r.Height;
-        if (u is < 0 or > 1 || v is < 0 or > 1) return false;
-        var sr = sprite.Rect;
-        int px = sr.X + Math.Clamp((int)(u * sr.Width), 0, sr.Width - 1);
-        int py = sr.Y + Math.Clamp((int)((1 - v) * sr.Height), 0, sr.Height - 1); // pixel rows run from the top
-        return _maskPixels[(py * sprite.Texture.Width + px) * 4 + 3] >= 128;
-    }
+    /// <summary>The touch area is the topmost thing under the point: no pop-up or button lies over it there.</summary>
+    public bool IsTopmostAt(Vector2 screen) => World.Pointer.Raycast(screen) == GameObject;
+
+    /// <summary>The point is inside the shape's mask (the image of <paramref name="pizza"/>'s parent), not in a gap.</summary>
+    public bool InsideShapeAt(Vector2 screen, GameObject? pizza) =>
+        pizza?.Transform.Parent?.GameObject.GetComponent<Image>() is not { } mask || _shape.Inside(mask, World.ScreenToWorld(screen), World.Pixels);
+
+    private readonly ShapeMaskHit _shape = new();
 }

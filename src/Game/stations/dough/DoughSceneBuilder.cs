@@ -69,6 +69,7 @@ public static class DoughSceneBuilder
             menu.ShowHomeDialog();
         });
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
@@ -148,7 +149,7 @@ public static class DoughSceneBuilder
         {
             var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
-            var text = kit.Label("Text", label, "", 14, 0, 206, 66, 40);
+            var text = kit.Label("Text", label, "", SceneKit.TagTextX, SceneKit.TagTextY, SceneKit.TagTextW, SceneKit.TagTextH, 40);
             text.ShrinkToFit = true;
             var slot = BuildSlot(kit, table, i, at, label);
             slot.GetComponent<IngredientLook>()!.shadow = shadows[i];

@@ -44,6 +44,8 @@ public sealed class RollingPinController : Component, IBeginDragHandler, IDragHa
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        // Still on its way back to its place (or put away): it says so instead of ignoring the finger.
+        if (learping || !canDrag) NotYet.Answer(World, GameObject);
         if (Hint is { } hint) hint.tutorialEnabled = false;
     }
 

@@ -60,6 +60,8 @@ public sealed class StretchDought : Component
     public void showScrollAndHideRollingPin()
     {
         rollingPin?.SetActive(false);
+        // Rolling can end with a full slider and no further step over the dough: the hint goes with the pin.
+        Tutorial?.SetActive(false);
         ScrollShapes?.SetActive(true);
     }
 

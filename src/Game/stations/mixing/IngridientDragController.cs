@@ -78,8 +78,29 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
         hint.stopTutorial = true;
     }
 
+    /// <summary>The slot whose turn it is; null when every ingredient is in.</summary>
+    private GameObject? TurnSlot
+    {
+        get
+        {
+            int turn = InDough ? DoughController?.indexOfIngridient ?? -1 : SauceController?.indexOfIngridient ?? -1;
+            var slots = Slots;
+            return turn >= 0 && turn < slots.Count ? slots[turn] : null;
+        }
+    }
+
+    /// <summary>This one's turn has not come yet: it wiggles and the one whose turn it is pulses.</summary>
+    private bool AnswerIfNotItsTurn()
+    {
+        int turn = InDough ? DoughController?.indexOfIngridient ?? -1 : SauceController?.indexOfIngridient ?? -1;
+        if (turn < 0 || index <= turn || !FillingPanelShown) return false;
+        NotYet.Answer(World, GameObject, TurnSlot);
+        return true;
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
+        AnswerIfNotItsTurn();
         returnStreightToStart = false;
         silencedHint = false;
         siblingsIndex = Transform.GetSiblingIndex();
@@ -245,6 +266,7 @@ public sealed class IngridientDragController : Component, IBeginDragHandler, IDr
 
     public void OnPointerClick(PointerEventData eventData)
     {
+        if (AnswerIfNotItsTurn()) return;
         if (InDough || SauceController is not { } sauce || index != sauce.indexOfIngridient) return;
         if (salt_or_pepper)
         {

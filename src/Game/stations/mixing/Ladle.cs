@@ -27,6 +27,14 @@ public sealed class Ladle : Component, IBeginDragHandler, IDragHandler, IEndDrag
 
     /// <summary>Beckons while the bowl is ready for stirring.</summary>
     public bool WantsUse => fillreadyforMixing;
+
+    /// <summary>
+    /// The bar is full but the way on comes only with the next stir: the spoon pulses harder to ask for it.
+    /// </summary>
+    public bool WaitsForLastStir =>
+        fillreadyforMixing && (InDough ? DoughController?.slider : SauceController?.slider) is { Value: >= 1f };
+
+    bool IBeckoning.Urges => WaitsForLastStir;
     public bool fillMixing;
     public List<Sprite> ingridientsWhenMixing = new();
     public Image? imageForChangeIngWhenMixing;

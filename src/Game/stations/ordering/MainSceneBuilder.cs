@@ -214,15 +214,17 @@ public static class MainSceneBuilder
     /// </summary>
     private static GameObject OrderCloud(SceneKit kit, GameObject canvas, MainSceneController controller)
     {
-        const float w = 700, h = 730;
+        const float w = 700, h = 860;
         var cloud = kit.Image("order", canvas, "cloud", CloudStart.X, CloudStart.Y, w, h).GameObject;
         kit.Node("OnScenePoint", cloud, CloudPlace.X - CloudStart.X, CloudPlace.Y - CloudStart.Y, 10, 10);
-        var text = kit.Label("OrderText", cloud, "", 25, 140, 540, 300, 36, align: TextAlign.MiddleLeft);
+        // Big enough for a parent to read aloud; the pictures below are the child's reading.
+        var text = kit.Label("OrderText", cloud, "", 25, 185, 560, 390, 48, align: TextAlign.MiddleLeft);
         text.ShrinkToFit = true;
-        var take = kit.Button("TakeOrderBtn", cloud, "btn_take_order", 240, -250, 200, 200);
+        // Below the picture rows, on the cloud's lower edge: it covers none of the pictures.
+        var take = kit.Button("TakeOrderBtn", cloud, "btn_take_order", 270, -365, 180, 180);
         take.OnClick.AddPersistent(controller, nameof(MainSceneController.TakeOrder));
         kit.Animate(take.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.07f, 1.1f)));
-        OrderBookUi.PictureRow(kit, cloud, -40, -115, 100);
+        OrderBookUi.PictureRow(kit, cloud, -40, -150, 100);
         var mover = cloud.AddComponent<OnMainSceneScriptForMoveObjects>();
         mover.character_or_order = true;
         return cloud;

@@ -237,7 +237,12 @@ public sealed class Baking_Seasoning_SceneController : Component
 
     public void startTime()
     {
-        if (timeStarted || !timerstartEnabled || timerSet < LightSteps) return;
+        if (timeStarted || !timerstartEnabled || timerSet < LightSteps)
+        {
+            // Not yet: the dial is what is next while it is short of a bake.
+            if (!timeStarted) Kit.NotYet.Answer(World, startTimeBtn, timerSet < LightSteps ? World.Find("clock") : null);
+            return;
+        }
         SoundManager.Instance?.Play_ButtonClick();
         lamp?.SetActive(false);
         Glow(indexOfPoss, true);
@@ -363,8 +368,14 @@ public sealed class Baking_Seasoning_SceneController : Component
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
-        if (currentSeasoning.name.Length == 0 || !SeasoningCanBePuttedOnPizza) return;
         var screen = Input.PointerPosition;
+        if (currentSeasoning.name.Length == 0 && SeasoningCanBePuttedOnPizza && touchArea is not null && touchArea.TakesTapAt(screen, pizza))
+        {
+            // No jar chosen yet: the jars are where to go first.
+            Kit.NotYet.Answer(World, null, World.Find("SeasoningContent")?.GetComponentInChildren<SeasoningsController>()?.GameObject);
+            return;
+        }
+        if (currentSeasoning.name.Length == 0 || !SeasoningCanBePuttedOnPizza) return;
         if (touchArea is not null && !touchArea.TakesTapAt(screen, pizza)) return;
         putSeasoningOnPizza(World.ScreenToWorld(screen));
     }

@@ -72,6 +72,7 @@ public static class OvenSceneBuilder
         kit.Button("BackBtn", canvas, "btn_back", TopBar.Back.X, TopBar.Back.Y, onClick: c.Back);
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.popUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
         SharedObjects.Cover(kit);

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 using Game.Platform;
+using Game.Scenes;
 using Game.Shell;
 using Game.Stations.Sauce;
 using Game.Tutorials;
@@ -30,11 +31,15 @@ public sealed class PaintSauceSceneController : Component
     public bool btnPaintPressed;
     public GameObject? btnSauce;
 
+    /// <summary>The glow and the hand that answer the sauce button at the bowl.</summary>
+    public BowlCue? bowlCue;
+
     /// <summary>The crust's edge drawn over the painting, one picture per shape (in the order of <see cref="Shapes"/>, from circle).</summary>
     public Image? shapeEdge;
     public List<Sprite> shapeEdges = new();
 
     private bool alreadyLoaded;
+    private bool _touchOnCover;
 
     /// <summary>The brush was set up in this visit (by the sauce button or the bowl's first movement, whichever came first).</summary>
     public bool BrushReady { get; private set; }
@@ -62,7 +67,14 @@ public sealed class PaintSauceSceneController : Component
 
     protected override void Update()
     {
-        if (!Input.AnyKey) return;
+        // A touch that began on an advert or a pop-up (the tap that closes it, too) is not a touch of the station.
+        if (!Input.AnyKey)
+        {
+            _touchOnCover = false;
+            return;
+        }
+        if (StationCovers.AnyShown(World)) _touchOnCover = true;
+        if (_touchOnCover) return;
         if (Hint is { } hint) hint.counter = 0;
         if (tutorial?.GetComponent<Image>() is { } hand) hand.Enabled = false;
     }
@@ -75,8 +87,8 @@ public sealed class PaintSauceSceneController : Component
         if (picturePaint?.GetComponent<Image>() is { } dough) dough.Sprite = shape;
         if (shape is not null)
         {
-            // One read of the picture's pixels serves both copies: they are the same pixels.
-            tex = TexturePaintKit.SpriteToTexture(World, shape);
+            // One read of the picture's pixels, made the painting size, serves both copies: they are the same pixels.
+            tex = TexturePaintKit.PaintingCopy(World, shape);
             tex2 = tex.Copy(shape.Name + " (to paint)");
         }
         if (paintController is not null)
@@ -86,7 +98,9 @@ public sealed class PaintSauceSceneController : Component
         }
         var raw = CanvasMachine?.GetComponent<RawImage>();
         if (raw is not null) raw.Texture = tex2;
-        if (CanvasMachine?.Transform.Parent?.GameObject.GetComponent<Image>() is { } mask) mask.Sprite = gm?.mask;
+        var mask = CanvasMachine?.Transform.Parent?.GameObject.GetComponent<Image>();
+        if (mask is not null) mask.Sprite = gm?.mask;
+        if (CanvasMachine?.GetComponent<Engine.Painting.PaintSurface>() is { } surface) surface.TakesPointerAt = new PaintTouch(World, mask).TakesPointerAt;
         var colour = gm?.pizza.dough?.color ?? Engine.Maths.Color.White;
         if (raw is not null) raw.Color = colour;
         if (CanvasMachine?.Transform.Parent?.Parent?.GameObject.GetComponent<Image>() is { } tinted) tinted.Color = colour;
@@ -105,6 +119,7 @@ public sealed class PaintSauceSceneController : Component
         if (btnSauce?.GetComponent<Button>() is { } button) button.Enabled = false;
         Log.Info("PREESSED");
         SetUpBrush();
+        bowlCue?.Play(); // the child sees what the button did: the bowl is what to take now
     }
 
     /// <summary>Sets the sauce brush up once a visit, whichever way painting was switched on.</summary>

@@ -63,7 +63,7 @@ public static class PaintSceneBuilder
         finished.GameObject.SetActive(false);
         controller.picture = finished.GameObject;
 
-        BuildBowl(kit, canvas);
+        var cue = BuildBowl(kit, canvas);
 
         var sauceBtn = kit.Button("SauceBtn", canvas, "btn_sauce", SauceBtnAt.X, SauceBtnAt.Y, onClick: controller.BtnPaintPressed);
         controller.btnSauce = sauceBtn.GameObject;
@@ -88,8 +88,13 @@ public static class PaintSceneBuilder
             .State("PaintTutorial", paint));
         controller.tutorial = hint.GameObject;
 
+        // The sauce button's answer: a hand of its own nodding at the bowl (the hint's hand may be elsewhere).
+        cue.hand = HintHands.Hand(kit, "SauceCueHand", canvas, HintRest.X, HintRest.Y, HintHands.BesideButton);
+        controller.bowlCue = cue;
+
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
@@ -117,10 +122,13 @@ public static class PaintSceneBuilder
             controller.shapeEdges.Add(kit.Picture($"dough_edge_{shape}"));
     }
 
-    private static void BuildBowl(SceneKit kit, GameObject canvas)
+    private static BowlCue BuildBowl(SceneKit kit, GameObject canvas)
     {
         var bowl = kit.Node("SauceBowl", canvas, BowlRest.X, BowlRest.Y, 10, 10);
         var paint = bowl.AddComponent<bowlWithSaucePaint>();
+        var cue = bowl.AddComponent<BowlCue>();
+        // A warm glow behind the bowl's picture, shown while the cue plays.
+        cue.glow = kit.Image("BowlGlow", bowl, "slot_glow", BowlPictureAt.X, BowlPictureAt.Y - 30, 560, 300);
         kit.Circle(bowl, 40);
         var pour = kit.Sound(bowl, "pour_liquid", loop: true);
         pour.PlayOnEnable = true;
@@ -139,5 +147,6 @@ public static class PaintSceneBuilder
             kit.Picture("sauce_stream_1"), kit.Picture("sauce_stream_2"), kit.Picture("sauce_stream_3"),
         };
         kit.Image("Picture", bowl, "paint_bowl", BowlPictureAt.X, BowlPictureAt.Y, catchesPointer: true);
+        return cue;
     }
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.UI;
+using Game.Kit;
 using Game.Shell;
 using Game.Tutorials;
 
@@ -31,6 +32,8 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
 
     private SaltAndPepperController? Controller => Transform.Parent?.GameObject.GetComponent<SaltAndPepperController>();
 
+    private GameObject? FirstStar => Controller?.collidersForCircling.FirstOrDefault();
+
     protected override void Awake()
     {
         cam = World.MainCamera;
@@ -38,12 +41,44 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         body = GetComponent<Rigidbody2D>();
     }
 
+    /// <summary>The most the crank turns in a frame while it catches up with the finger: never past a star unmet.</summary>
+    public const float MaxTurnPerFrame = 30f;
+
     protected override void Update()
     {
         if (!MillEnabled || !Input.HasPointer) return;
         var p = World.ScreenToWorld(Input.PointerPosition);
         var at = Transform.Position;
-        Transform.Rotation = MathF.Atan2(p.Y - at.Y, p.X - at.X) * 57.295776f;
+        float finger = MathF.Atan2(p.Y - at.Y, p.X - at.X) * 57.295776f;
+        _finger += Wrap(finger - _fingerWas);
+        _fingerWas = finger;
+        // The shaker stands at the bowl before grinding counts: the crank waits at rest till then, and its
+        // tip meets the stars first where it rests, so no star is passed before it can count.
+        if (Controller is not { onRightPlaceForUse: true }) return;
+        if (GetComponent<Collider2D>() is { Enabled: false })
+        {
+            SetTip(true);
+            return;
+        }
+        // It goes the way the finger went, catching up a little each frame after such a wait; otherwise it
+        // points at the finger.
+        _lastStep = Math.Clamp(_finger - _crank, -MaxTurnPerFrame, MaxTurnPerFrame);
+        _crank += _lastStep;
+        Transform.Rotation = Wrap(_crank);
+    }
+
+    private float _finger, _fingerWas, _crank, _lastStep;
+
+    private static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
+
+    /// <summary>Where the finger points and where the crank rests, as the drag begins.</summary>
+    private void StartFollowing(PointerEventData eventData)
+    {
+        var p = World.ScreenToWorld(eventData.Position);
+        var at = Transform.Position;
+        _fingerWas = MathF.Atan2(p.Y - at.Y, p.X - at.X) * 57.295776f;
+        _crank = Transform.Rotation;
+        _finger = _crank + Wrap(_fingerWas - _crank);
     }
 
     // Switched off when the grinding is done, possibly mid-drag: it lets go then, as the drag's end would.
@@ -55,8 +90,8 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
         SetEffect(false);
     }
 
-    // The tip meets the stars only while the finger turns it: at rest it may lie over one, and a touch
-    // that began before the grinding would never start again.
+    // The tip meets the stars only while the finger turns it at the bowl: at rest it lies over the first
+    // star, and a touch that began before the grinding counted would never start again.
     private void SetTip(bool on)
     {
         if (GetComponent<Collider2D>() is { } tip) tip.Enabled = on;
@@ -66,8 +101,11 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     {
         Sauce?.Tutorial?.SetActive(false);
         MillEnabled = true;
-        SetTip(true);
-        if (Controller is { onRightPlaceForUse: true }) SetEffect(true);
+        StartFollowing(eventData);
+        bool counting = Controller is { onRightPlaceForUse: true };
+        SetTip(counting);
+        if (counting) SetEffect(true);
+        else NotYet.Answer(World, crank, FirstStar, squash: true);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -93,7 +131,12 @@ public sealed class MillLunch : Component, IBeginDragHandler, IDragHandler, IEnd
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.Tag != "salt_pepper") return;
-        other.GameObject.GetComponent<SaltPepperCollider>()?.PassedColl();
+        var marker = other.GameObject.GetComponent<SaltPepperCollider>();
+        // Turned against the stars' order: a star met out of turn says "not yet", and the next one pulses.
+        if (marker is { collBehindPassed: false } && _lastStep < -0.5f && Controller is { onRightPlaceForUse: true } c
+            && c.indexForNext < c.collidersForCircling.Count)
+            NotYet.Answer(World, crank, c.collidersForCircling[c.indexForNext], squash: true);
+        marker?.PassedColl();
         forAnimation?.GetComponent<Animator>()?.Play("MillAnimation");
     }
 

@@ -50,6 +50,12 @@ public static class SauceSceneBuilder
     };
     private static readonly Vector2 KnifeStandAt = new(390, 330);
 
+    /// <summary>The knife a little smaller than its picture: standing in its block it stays under the house button, there and on its way to a line.</summary>
+    private const float KnifeScale = 0.85f;
+
+    /// <summary>The row of pieces to cut, under the title below the board.</summary>
+    private const float CutMarksY = -660f;
+
     public static void Build(SceneKit kit)
     {
         var controller = kit.Camera().AddComponent<SauceSceneCotroller>();
@@ -67,6 +73,7 @@ public static class SauceSceneBuilder
 
         kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: menu.ShowHomeDialog);
         OrderBookUi.Build(kit, canvas);
+        PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         SharedObjects.Cover(kit);
     }
@@ -228,7 +235,7 @@ public static class SauceSceneBuilder
         {
             var at = SlotPosition(i);
             var label = kit.Image($"Label{i}", table, "label_tag", at.X, at.Y - 195).GameObject;
-            kit.Label("Text", label, "", 14, 0, 206, 66, 40).ShrinkToFit = true;
+            kit.Label("Text", label, "", SceneKit.TagTextX, SceneKit.TagTextY, SceneKit.TagTextW, SceneKit.TagTextH, 40).ShrinkToFit = true;
             var ingredient = i < recipe.Count ? recipe[i] : null;
             var slot = BuildSlot(kit, table, i, at, ingredient);
             slot.GetComponent<IngredientLook>()!.shadow = shadows[i];
@@ -293,6 +300,20 @@ public static class SauceSceneBuilder
             kit.Circle(star.GameObject, 55); // wide enough that a quick finger on a slow machine still meets each star
         }
 
+        // The way round: small arrows between the stars pointing on in their order, and a halo on the next star.
+        var guide = slot.AddComponent<MillGuide>();
+        for (int i = 0; i < StarCount; i++)
+        {
+            float a = MathF.PI * 2 * i / StarCount;
+            var arrow = kit.Image($"WayArrow{i}", slot, "ring_arrow", Hub.X + RingRadius * MathF.Cos(a), Hub.Y + RingRadius * MathF.Sin(a), 58, 58);
+            arrow.Transform.LocalRotation = a * 180f / MathF.PI + 90f;
+            arrow.GameObject.SetActive(false);
+            guide.arrows.Add(arrow);
+        }
+        var glow = kit.Image("NextStarGlow", slot, "star_next_glow", 0, 0, 150, 150);
+        glow.GameObject.SetActive(false);
+        guide.glow = glow;
+
         var grains = kit.Image("GrindEffect", slot, "grind_grains_1", 0, -230);
         grains.Enabled = false;
         var frames = new AnimationClip("MillAnimation", 0.24f, loop: true);
@@ -333,11 +354,24 @@ public static class SauceSceneBuilder
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
 
+        // How much is left to cut: one mark a piece, filled in as each is done.
+        var row = kit.Node("CutMarks", panel, 0, CutMarksY, 10, 10);
+        var progress = row.AddComponent<CutProgress>();
+        for (int i = 0; i < 4; i++)
+        {
+            var mark = kit.Image($"Mark{i}", row, "sauce_tomato", 0, 0, 140, 175);
+            var tick = kit.Image("Tick", mark.GameObject, "check_done", 48, -56, 80, 80).GameObject;
+            tick.SetActive(false);
+            mark.GameObject.SetActive(false);
+            progress.marks.Add(mark);
+            progress.ticks.Add(tick);
+        }
+
         kit.Image("KnifeBlock", panel, "knife_stand", KnifeStandAt.X, KnifeStandAt.Y - 60);
         var stand = kit.Node("KnifeStand", panel, KnifeStandAt.X, KnifeStandAt.Y, 10, 10);
         var knife = kit.Node("Knife", stand, 0, 0, 10, 10);
         // The knife's own point is just above the blade's tip; the picture stands above it.
-        kit.Image("Picture", knife, "knife", 0, 250 - 40, catchesPointer: true);
+        kit.Image("Picture", knife, "knife", 0, (250 - 40) * KnifeScale, 150 * KnifeScale, 520 * KnifeScale, catchesPointer: true);
         var knifeScript = knife.AddComponent<Knife>();
         kit.Circle(knife, 30);
         kit.Sound(knife, "chop");

@@ -75,6 +75,8 @@ public sealed class SauceSceneCotroller : Component
             MoveUp(slider?.GameObject);
             MoveUp(ingridientsOnTable.ElementAtOrDefault(1));
             MoveUp(labelNames.ElementAtOrDefault(1));
+            // Its shadow goes up with it, so it stands on the table rather than floating over a shadow.
+            MoveUp(ingridientsOnTable.ElementAtOrDefault(1)?.GetComponent<IngredientLook>()?.shadow);
             if (Slot(1) is { } second) second.startPos = second.Transform.Position;
         }
 

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Backend.Raylib;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace PizzaWorkshop;
+
+/// <summary>
+/// The figures <c>--bench</c> prints for a window run: how long the start took, frame times overall and per
+/// scene, slow frames as they happen with what they held, the start-up timeline, the last frame's drawing
+/// and the memory.
+/// </summary>
+public sealed class WindowBenchReport
+{
+    private readonly World _world;
+    private readonly PictureLoader _loader;
+    private readonly RaylibWindow _window;
+    private readonly FrameStats _afterTen = new(skipFrames: 10);
+    private readonly FrameStats _loaded = new(fromSeconds: 4);
+    // Per scene too, so a station's frames can be held against another's.
+    private readonly Dictionary<string, FrameStats> _perScene = new();
+    private int _collections = GC.CollectionCount(2);
+    private TimeSpan _paused = GC.GetTotalPauseDuration();
+    private double _givingBack;
+
+    /// <summary>Starts listening to the window's frames.</summary>
+    public WindowBenchReport(World world, PictureLoader loader, RaylibWindow window)
+    {
+        _world = world;
+        _loader = loader;
+        _window = window;
+        _givingBack = loader.GivingBackMs;
+        window.FrameTimed += OnFrame;
+    }
+
+    private void OnFrame(double ms, double at)
+    {
+        _afterTen.Add(ms, at);
+        _loaded.Add(ms, at);
+        // A long frame says what it held, so a hitch can be told from the machine being busy.
+        var (made, madeMs) = _loader.LastFrameMadeAgain;
+        if (ms > 100)
+            Console.WriteLine(FormattableString.Invariant(
+                $"slow frame: {ms:0} ms at {at:0.0} s in {_world.Scenes.ActiveScene.Name}: {made} pictures read back in {madeMs:0} ms, {GC.CollectionCount(2) - _collections} full collections pausing {(GC.GetTotalPauseDuration() - _paused).TotalMilliseconds:0} ms, memory handed back in {_loader.GivingBackMs - _givingBack:0} ms"));
+        _collections = GC.CollectionCount(2);
+        _givingBack = _loader.GivingBackMs;
+        _paused = GC.GetTotalPauseDuration();
+        if (at < 4) return;
+        var scene = _world.Scenes.ActiveScene.Name;
+        if (!_perScene.TryGetValue(scene, out var stats)) _perScene[scene] = stats = new FrameStats();
+        stats.Add(ms, at);
+    }
+
+    /// <summary>Prints the figures once the window has stopped; the content's and first pictures' times are the session's.</summary>
+    public void Print(double contentMs, double picturesMs)
+    {
+        if (_window.FirstFrameShown is not { } shown) return;
+        var started = Process.GetCurrentProcess().StartTime;
+        double ms = (shown - started).TotalMilliseconds;
+        double intro = ((_window.FirstSceneFrameShown ?? shown) - started).TotalMilliseconds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"start to first frame: {ms:0} ms; to the first scene's first frame: {intro:0} ms (content {contentMs:0} ms and first pictures {picturesMs:0} ms on a worker while the window showed)"));
+        Console.WriteLine(FormattableString.Invariant($"first frame at: {new DateTimeOffset(shown).ToUnixTimeMilliseconds()} ms"));
+        Console.WriteLine($"window frame time (after the first 10 frames): {_afterTen}");
+        Console.WriteLine($"window frame time (from 4 s on, the pictures all loaded): {_loaded}");
+        foreach (var (scene, stats) in _perScene) Console.WriteLine($"  in {scene}: {stats}");
+        Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
+        var renderer = _window.Renderer;
+        Console.WriteLine($"last frame: {renderer.LastQuads} quads, {renderer.LastTextureSwitches} texture switches, {renderer.KeptOutlines} outlined texts kept; {_loader.AtlasPages} atlas pages ({_loader.AtlasBytes / 1048576.0:0} MiB) of {_loader.Uploaded} pictures");
+        using var me = Process.GetCurrentProcess();
+        Console.WriteLine(FormattableString.Invariant(
+            $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all"));
+    }
+}
