@@ -37,6 +37,8 @@ public class SoundContentTests
         { "place", 0.15, 0.1, false },
         { "customer_nod", 0.42, 0.1, false },
         { "not_yet", 0.42, 0.05, false },
+        { "cheer", 0.9, 0.2, false },
+        { "unlock_chime", 1.0, 0.2, false },
     };
 
     [Theory]

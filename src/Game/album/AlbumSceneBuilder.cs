@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Maths;
 using Engine.UI;
 using Game.Scenes;
@@ -15,6 +16,8 @@ public static class AlbumSceneBuilder
 
     public const int Cards = 9;
     public const float PageButtonsY = -830f, PageButtonsX = 330f;
+    public const float TitleY = 840f;
+    public const float PhotoSize = 940f;
 
     public static void Build(SceneKit kit)
     {
@@ -25,12 +28,23 @@ public static class AlbumSceneBuilder
         var canvas = kit.Canvas();
         kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
 
-        var grid = kit.Node("Cards", canvas, 0, 0, 10, 10);
+        var title = kit.Label("Title", canvas, "My pizzas", 0, TitleY, 640, 130, 96, Color.White);
+        title.OutlineColor = SceneKit.Ink;
+        title.OutlineWidth = 7;
+
+        // The page itself takes the swipes (a swipe that starts on a card too).
+        var grid = kit.Node("Cards", canvas, 0, 0, 1440, 1920);
+        var page = grid.AddComponent<Image>();
+        page.Color = Color.White.WithAlpha(0f);
+        grid.AddComponent<AlbumSwipe>().album = c;
         float size = AlbumSceneController.CardSize, pic = size * AlbumSceneController.PictureShare;
         var offset = AlbumSceneController.PictureOffset * size;
         for (int i = 0; i < Cards; i++)
         {
-            var card = kit.Image("Card" + i, grid, "album_card", 0, 0, size, size);
+            var card = kit.Image("Card" + i, grid, "album_card", 0, 0, size, size, catchesPointer: true);
+            var tap = card.GameObject.AddComponent<AlbumCard>();
+            tap.index = i;
+            tap.album = c;
             var picture = kit.Node("Picture", card.GameObject, offset.X, offset.Y, pic, pic);
             picture.AddComponent<RawImage>().RaycastTarget = false;
             card.GameObject.SetActive(false);
@@ -49,8 +63,35 @@ public static class AlbumSceneBuilder
         number.OutlineWidth = 6;
         c.pageNumber = number;
 
-        var home = kit.Button("HomeBtn", canvas, "btn_home", 420, 840, onClick: c.GoHome);
+        c.photoView = PhotoView(kit, canvas);
+
+        var home = kit.Button("HomeBtn", canvas, "btn_home", TopBar.Home.X, TopBar.Home.Y, onClick: c.GoHome);
         kit.Animate(home.GameObject, new Engine.Animation.AnimatorController().State("Invite", Clips.Breathe("Invite", 0.05f, 1.4f)));
         SharedObjects.Cover(kit);
+    }
+
+    /// <summary>The large photo over the page: a shade, the photo, the day it was made and the verdict; hidden until a card is tapped.</summary>
+    private static PhotoView PhotoView(SceneKit kit, GameObject canvas)
+    {
+        var panel = kit.Node("PhotoView", canvas, 0, 0, 1440, 1920);
+        var shade = kit.Image("Shade", panel, "popup_shade", 0, 0, 64, 64, catchesPointer: true);
+        shade.Rect!.Stretch = true;
+        shade.Color = new Color(0.1f, 0.06f, 0.04f, 0.72f);
+        var view = panel.AddComponent<PhotoView>();
+        var photo = kit.Node("Photo", panel, 0, 60, PhotoSize, PhotoSize);
+        view.photo = photo.AddComponent<RawImage>();
+        view.photo.RaycastTarget = false;
+        var day = kit.Label("Day", panel, "", -60, -520, 760, 120, 72, Color.White);
+        day.OutlineColor = SceneKit.Ink;
+        day.OutlineWidth = 6;
+        day.ShrinkToFit = true;
+        view.day = day;
+        view.badge = kit.EmptyImage("Verdict", panel, 380, -520, 170, 170);
+        view.badge.PreserveAspect = true;
+        view.happy = kit.Content.Pictures.Find(PizzaSnapshot.HappyBadge);
+        view.unhappy = kit.Content.Pictures.Find(PizzaSnapshot.UnhappyBadge);
+        kit.Animate(panel, new Engine.Animation.AnimatorController().State("PopIn", Clips.PopIn("PopIn", path: "Photo")));
+        panel.SetActive(false);
+        return view;
     }
 }

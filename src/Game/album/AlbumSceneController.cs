@@ -31,6 +31,7 @@ public sealed class AlbumSceneController : Component
     public GameObject? previousPage;
     public GameObject? nextPage;
     public Text? pageNumber;
+    public PhotoView? photoView;
 
     private PizzaAlbum? _album;
     private List<AlbumEntry> _entries = new();
@@ -110,6 +111,11 @@ public sealed class AlbumSceneController : Component
     {
         if (Input.GetKeyDown("Escape"))
         {
+            if (photoView is { Shown: not null } open)
+            {
+                open.Close(); // back closes the large photo first
+                return;
+            }
             GoHome();
             return;
         }
@@ -151,12 +157,22 @@ public sealed class AlbumSceneController : Component
     // The cards give their pictures back; the window frees a picture's copy once it is no longer drawn.
     private void LetGo()
     {
+        photoView?.Close();
         ShownEntries.Clear();
         foreach (var card in cards)
         {
             if (PictureOf(card) is { } raw) raw.Texture = null;
             card.SetActive(false);
         }
+    }
+
+    /// <summary>Shows the pizza of the card at this place of the page large.</summary>
+    public void Open(int index)
+    {
+        if (photoView is null || index < 0 || index >= ShownEntries.Count || index >= cards.Count) return;
+        if (PictureOf(cards[index])?.Texture is not { } picture) return;
+        SoundManager.Instance?.Play_ButtonClick();
+        photoView.Show(ShownEntries[index], picture);
     }
 
     public void NextPage()

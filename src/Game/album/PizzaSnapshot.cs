@@ -42,7 +42,7 @@ public sealed class PizzaSnapshot
     public const string UnhappyBadge = "verdict_unhappy";
     public const string BakedEgg = "egg_baked";
 
-    private enum Layer { Plate, Dough, Mask, Painted, Edge, Badge }
+    private enum Layer { Plate, Dough, Mask, Painted, Edge, Crust, Badge }
 
     private sealed record Piece(Layer Layer, string Name, Texture Texture, RectInt Area, Matrix3x2 Place, Color Tint);
 
@@ -111,8 +111,9 @@ public sealed class PizzaSnapshot
             OnPizza(Layer.Painted, sprite, t.posOnPizza, PlacedItems.SizeOf(t.OnPizzaSprite, item), PlacedItems.TurnAt(t.posOnPizza),
                 PlacedItems.ScaleOf(t.name), Color.White, true);
         }
+        var melt = new CheeseMelt(pictures);
         foreach (var c in made.cheeses)
-            OnPizza(Layer.Painted, c.OnPizzaSprite, c.posOnPizza, item, PlacedItems.TurnAt(c.posOnPizza), PlacedItems.ItemScale, Color.White, true);
+            OnPizza(Layer.Painted, melt.After(c.OnPizzaSprite, made.bakedOption) ?? c.OnPizzaSprite, c.posOnPizza, item, PlacedItems.TurnAt(c.posOnPizza), PlacedItems.ItemScale, Color.White, true);
         // Seasonings keep their template's layout: its size, no scale, no turn.
         foreach (var s in made.seasoning)
             OnPizza(Layer.Painted, s.OnPizzaSprite, s.posOnPizza, new Vector2(Scenes.FoodTemplates.SeasoningSize), 0, 1, Color.White, true);
@@ -120,7 +121,12 @@ public sealed class PizzaSnapshot
         if (made.shape != 0)
         {
             var edge = $"dough_edge_{shape}";
-            OnPizza(Layer.Edge, pictures.Find(edge) ?? NotThere(edge), Vector3.Zero, new Vector2(PizzaUnits), 0, 1, colour, false);
+            OnPizza(Layer.Edge, pictures.Find(edge) ?? NotThere(edge), Vector3.Zero, new Vector2(PizzaUnits), 0, 1, CrustLook.Tint(colour, made.bakedOption), false);
+            // The dough's look and a hard bake's spots, on the crust alone.
+            if (made.dough is { } dough && pictures.Find(CrustDressing.LookPicture(dough.name)) is { } look)
+                OnPizza(Layer.Crust, look, Vector3.Zero, new Vector2(PizzaUnits), 0, 1, Color.White, false);
+            if (made.bakedOption == BakedOption.hard && pictures.Find(CrustDressing.SpotsPicture) is { } spots)
+                OnPizza(Layer.Crust, spots, Vector3.Zero, new Vector2(PizzaUnits), 0, 1, Color.White, false);
         }
     }
 
@@ -170,23 +176,34 @@ public sealed class PizzaSnapshot
         var pizza = new PixelCanvas(_size, _size, scratch);
         var mask = new PixelCanvas(_size, _size, scratch);
         var painted = new PixelCanvas(_size, _size, scratch);
+        var edge = new PixelCanvas(_size, _size, scratch);
+        var crust = new PixelCanvas(_size, _size, scratch);
         PixelCanvas Target(Layer l) => l switch
         {
             Layer.Plate or Layer.Badge => plate,
-            Layer.Dough or Layer.Edge => pizza,
+            Layer.Dough => pizza,
+            Layer.Edge => edge,
+            Layer.Crust => crust,
             Layer.Mask => mask,
             _ => painted,
         };
         bool masked = false;
         // The stack as the stations hold it: plate, dough, the painted layer inside the mask, the edge, the badge.
-        foreach (var step in new[] { Layer.Plate, Layer.Dough, Layer.Mask, Layer.Painted, Layer.Edge, Layer.Badge })
+        foreach (var step in new[] { Layer.Plate, Layer.Dough, Layer.Mask, Layer.Painted, Layer.Edge, Layer.Crust, Layer.Badge })
         {
             if (step == Layer.Edge)
             {
                 if (masked) painted.KeepInside(mask);
                 pizza.Cover(painted);
             }
-            if (step == Layer.Badge) plate.Cover(pizza);
+            if (step == Layer.Badge)
+            {
+                // The crust's look is clipped to the crust, as the edge's mask clips it at the stations.
+                crust.KeepInside(edge);
+                edge.Cover(crust);
+                pizza.Cover(edge);
+                plate.Cover(pizza);
+            }
             foreach (var p in _pieces.Where(p => p.Layer == step))
             {
                 var pixels = PixelsOf(p.Texture);

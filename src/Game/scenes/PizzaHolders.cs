@@ -28,7 +28,8 @@ public static class PizzaHolders
             mask.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
             var layer = kit.Node("Pizza", mask.GameObject, 0, 0, Size, Size);
             layer.AddComponent<RawImage>().RaycastTarget = false;
-            kit.Image(ShapeHolders.EdgeName, holder.GameObject, $"dough_edge_{shape}", 0, 0, Size, Size);
+            var edge = kit.Image(ShapeHolders.EdgeName, holder.GameObject, $"dough_edge_{shape}", 0, 0, Size, Size);
+            CrustDressing.Dress(kit, edge);
             holder.GameObject.SetActive(false);
             holders.Add(holder.GameObject);
         }

@@ -12,7 +12,7 @@ public static class ScenePictures
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         "ad_card_bg", "ad_game_art", "ad_game_art2", "album_card", "album_empty", "bar_back", "bar_fill", "bg_intro",
-        "bg_kitchen", "bg_splash", "bg_station", "board", "bowl", "bowl_rim_front", "btn_album", "btn_another_order",
+        "bg_kitchen", "bg_splash", "bg_station", "board", "bowl", "bowl_rim_front", "btn_album", "btn_another_order", "btn_another_plate",
         "btn_back", "btn_bake_start", "btn_close", "btn_forward", "btn_home", "btn_later", "btn_no", "btn_page_next",
         "btn_page_prev", "btn_play", "btn_privacy", "btn_rate", "btn_recipe", "btn_sauce", "btn_sound",
         "btn_take_order", "btn_video", "btn_wash", "btn_yes", "bubble", "cat_meat_and_eggs", "cat_seafood",

@@ -224,7 +224,8 @@ public static class ShellUi
             count.OutlineColor = SceneKit.Ink;
             count.OutlineWidth = 8;
             c.countdown = count;
-            var done = kit.Image("Done", card, "check_done", 330, -600, 170, 170).GameObject;
+            // The big tick that ends the video closes it too.
+            var done = kit.Button("Done", card, "check_done", 330, -600, 190, 190, c.Close).GameObject;
             c.doneMark = done;
         }
 

@@ -57,6 +57,11 @@ public sealed class AdsManager : Component
     private void VideoCompleted()
     {
         videoRewarded.Invoke();
+        var item = GameMenager.instance?.toUnlockIfCheeseOrSeasoning;
+        var badge = item is { IsDestroyed: false } && item.Transform.ChildCount > 0 ? item.Transform.GetChild(0).GameObject : null;
+        bool locked = badge is { ActiveSelf: true };
         GameMenager.instance?.unlock();
+        // The item jumps free of its padlock where the station has the moment to show it.
+        if (item is not null && locked && !badge!.ActiveSelf) Kit.UnlockMoment.Find(World)?.PlayWhenSeen(item, badge);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Shell;
@@ -12,9 +13,9 @@ namespace Game.Tests.Delivery;
 public class DeliveryTests
 {
     /// <summary>The delivery reached with the order made exactly (or, with <paramref name="wrong"/>, with another shape).</summary>
-    private static (GameHarness g, DeliverSceneController c) Delivery(bool wrong = false, string? albumFolder = null)
+    private static (GameHarness g, DeliverSceneController c) Delivery(bool wrong = false, string? albumFolder = null, int width = 1080, int height = 1920)
     {
-        var g = new GameHarness();
+        var g = new GameHarness(width: width, height: height);
         if (albumFolder is not null)
         {
             g.World.Images = new Pictures.SkiaImageCodec();
@@ -157,5 +158,48 @@ public class DeliveryTests
             Assert.Equal($"text {at}", c.FromHappyListTxt());
         }
         for (int i = 0; i < pictures; i++) Assert.InRange(counts[i] / (double)draws, shares[i] - 0.015, shares[i] + 0.015);
+    }
+
+    // The box an object's picture covers on the screen, in world units (its own rectangle, turned and scaled).
+    private static (float MinX, float MaxX, float MinY, float MaxY) Box(GameObject g, float share = 1f)
+    {
+        var corners = g.GetComponent<RectTransform>()!.WorldCorners();
+        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        float cx = (minX + maxX) / 2, hx = (maxX - minX) / 2 * share;
+        return (cx - hx, cx + hx, minY, maxY);
+    }
+
+    private static bool Overlap((float MinX, float MaxX, float MinY, float MaxY) a, (float MinX, float MaxX, float MinY, float MaxY) b) =>
+        a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(1920, 1080)]
+    public void The_courier_walks_in_beside_the_customer_hands_the_pizza_over_and_the_button_stands_clear(int width, int height)
+    {
+        var (g, c) = Delivery(width: width, height: height);
+        var courier = c.deliveryChar!.Transform.Find("Body")!.GameObject;
+        var handOver = c.canvas!.GetComponent<HandOver>()!;
+        var button = c.TakeAnotherOrderBtn!;
+        bool ready = false;
+        // Every frame of the hand-over: the two figures (the middle 70 % of each picture, where the body is) never meet.
+        for (int frame = 0; frame < 60 * 20 && !ready; frame++)
+        {
+            g.Host.Step();
+            var customer = c.Character!.Transform.Find("Figure")!.Find("Body")!.GameObject;
+            Assert.False(Overlap(Box(courier, 0.7f), Box(customer, 0.7f)), $"frame {frame}");
+            ready = button.GetComponent<Button>()!.Interactable;
+        }
+        Assert.True(ready);
+        // The customer holds the pizza, drawn in front of the customer, and the button is clear of both.
+        Assert.Equal(1f, handOver.Held);
+        Assert.True(c.deliveryChar!.Transform.GetSiblingIndex() > c.Character!.Transform.GetSiblingIndex());
+        var body = c.Character.Transform.Find("Figure")!.Find("Body")!.GameObject;
+        var hands = c.Character.Transform.Find("Figure")!.TransformPoint(handOver.hands);
+        Assert.True(Vector3.Distance(hands, c.deliveryPizza!.Transform.Position) < 1e-3f);
+        Assert.False(Overlap(Box(button), Box(body, 0.7f)));
+        Assert.False(Overlap(Box(button), Box(courier, 0.7f)));
+        Assert.Empty(g.Faults);
     }
 }

@@ -111,4 +111,38 @@ public class WashThePlateTests
         Assert.False(player.Stuck);
         Assert.Empty(g.Faults);
     }
+
+    [Fact]
+    public void A_shelved_plate_offers_another_plate_and_the_water_falls_onto_the_plate()
+    {
+        var g = new GameHarness().Open(WashPlateSceneBuilder.Name);
+        g.Host.StepSeconds(1f);
+        Assert.True(g.Host.Object("Canvas/Tap").Transform.GetSiblingIndex() > g.Host.Object("Canvas/Plate").Transform.GetSiblingIndex());
+        Assert.Null(g.World.Find(WashPlateSceneBuilder.AnotherPlateName));
+        Assert.True(Work(g, "Sponge", "DirtSpot", () => Item(g, "Sponge").ItemFinished, rub: true));
+        g.Host.StepSeconds(1.5f);
+        bool ran = false;
+        Assert.True(Work(g, "Plate", "UnderTap", () =>
+        {
+            ran |= g.World.Find("Canvas/Tap/Water") is not null; // the water runs while the plate is under the tap
+            return Item(g, "Plate").ItemFinished;
+        }, rub: false));
+        Assert.True(ran);
+        g.Host.StepSeconds(1.5f);
+        Assert.True(Work(g, "Towel", "DrySpot", () => Item(g, "Towel").ItemFinished, rub: true));
+        g.Host.StepSeconds(1.5f);
+        Assert.Null(g.World.Find(WashPlateSceneBuilder.AnotherPlateName));
+        g.Host.Drag(g.Host.Object("CleanPlate"), g.Host.Object("ShelfSpot"), 20);
+        Assert.True(g.Host.RunUntil(() => g.World.Find(WashPlateSceneBuilder.AnotherPlateName) is not null, 3));
+        g.Host.StepSeconds(1f);
+
+        g.Host.Tap(WashPlateSceneBuilder.AnotherPlateName);
+        g.Host.StepSeconds(1f);
+        Assert.Equal(WashPlateSceneBuilder.Name, g.Scene);
+        Assert.NotNull(g.World.Find("Sponge"));
+        Assert.Null(g.World.Find("CleanPlate"));
+        Assert.Null(g.World.Find(WashPlateSceneBuilder.AnotherPlateName));
+        Assert.True(Alpha(g, "Canvas/Plate/Dirt") > 0.9f);
+        Assert.Empty(g.Faults);
+    }
 }

@@ -78,6 +78,7 @@ public static class CheeseToppingSceneBuilder
         PortraitUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.PopUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
+        Moments.Unlock(kit, canvas);
         SharedObjects.Cover(kit);
     }
 

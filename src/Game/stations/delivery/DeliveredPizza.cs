@@ -17,6 +17,7 @@ public sealed class DeliveredPizza : Component
     public List<Sprite> lightlyBaked = new();
     public List<Sprite> hardBaked = new();
     public Sprite? bakedEggSprite;
+    public CheeseMelt? cheeseMelt;
 
     /// <summary>The painted layer of the holder shown, where the items are.</summary>
     public GameObject? Layer { get; private set; }
@@ -48,6 +49,7 @@ public sealed class DeliveredPizza : Component
             {
                 if (!made.seasoning.Any(s => ReferenceEquals(s.OnPizzaSprite, copy.Sprite))) copy.Color = items;
             }
+        cheeseMelt?.Apply(layer, made.bakedOption);
         foreach (var egg in eggs)
             if (egg.GetComponent<Image>() is { } e) e.Sprite = bakedEggSprite;
     }

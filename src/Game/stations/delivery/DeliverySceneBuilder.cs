@@ -17,16 +17,31 @@ public static class DeliverySceneBuilder
 {
     public const string Name = DeliverSceneController.SceneName;
 
-    public static readonly Vector2 CourierAt = new(-270, -150);
-    public static readonly Vector2 CustomerAt = new(290, -150);
+    /// <summary>
+    /// The figures stand on a stage drawn smaller than the canvas, low enough that the take-another-order
+    /// button (which comes to rest in the middle of the screen) stands clear above them. Stage units below.
+    /// </summary>
+    public const float StageScale = 0.72f;
+
+    /// <summary>Where the customer stands (and where the courier object ends up).</summary>
+    public static readonly Vector2 CustomerAt = new(330, -700);
+
+    /// <summary>Where the courier object starts: the customer steps this far towards the courier to take the pizza.</summary>
+    public static readonly Vector2 CourierAt = new(270, -840);
+
+    /// <summary>The courier's picture from the courier object: beside the customer, never over them.</summary>
+    public static readonly Vector2 CourierPicture = new(-660, 0);
 
     /// <summary>The middle of the courier's tray, from the courier's picture (its centre is the figure's centre).</summary>
     public static readonly Vector2 TrayOffset = new(0, -90);
 
-    public static readonly Vector2 PizzaStart = new(0, -1180);
+    public static readonly Vector2 PizzaStart = new(-390, -1800);
     public const float PizzaScale = 0.38f;
-    public static readonly Vector2 CloudAt = new(-20, 640);
+    public static readonly Vector2 CloudAt = new(150, 330);
     public static readonly Vector2 ButtonRest = new(0, -1300);
+
+    /// <summary>The rain cloud over the customer's head as the customer reacts (canvas units).</summary>
+    public static readonly Vector2 RainAt = new(200, -150);
 
     public static void Build(SceneKit kit)
     {
@@ -36,22 +51,26 @@ public static class DeliverySceneBuilder
 
         var canvas = kit.Canvas();
         var menu = canvas.AddComponent<MenuManager>();
-        c.canvas = canvas;
         kit.Image("Background", canvas, "delivery_bg", 0, 0, 1440, 1920);
-        c.startPosOfDeliveryChar = kit.Node("StartPosOfDeliveryChar", canvas, CourierAt.X, CourierAt.Y, 10, 10);
-        c.startPosOfCharacter = kit.Node("StartPosOfCharacter", canvas, CustomerAt.X, CustomerAt.Y, 10, 10);
+        var stage = kit.Node("Stage", canvas, 0, 0, 1440 / StageScale, 1920 / StageScale);
+        stage.Transform.LocalScale = new Vector3(StageScale, StageScale, 1);
+        c.canvas = stage;
+        c.startPosOfDeliveryChar = kit.Node("StartPosOfDeliveryChar", stage, CourierAt.X, CourierAt.Y, 10, 10);
+        c.startPosOfCharacter = kit.Node("StartPosOfCharacter", stage, CustomerAt.X, CustomerAt.Y, 10, 10);
 
-        // Drawn first, so the customer and the pizza come in front of the courier.
-        var courier = kit.Node("DeliveryChar", canvas, CourierAt.X, CourierAt.Y, 620, 1000);
-        var body = kit.Image("Body", courier, "courier", 0, 0, 620, 1000);
+        // Drawn first, so the pizza comes onto the tray in front of the courier; once the pizza rides on the
+        // courier, the hand-over draws the courier in front of the customer.
+        var courier = kit.Node("DeliveryChar", stage, CourierAt.X, CourierAt.Y, 620, 1000);
+        var body = kit.Image("Body", courier, "courier", CourierPicture.X, CourierPicture.Y, 620, 1000);
         kit.Animate(body.GameObject, new AnimatorController().State("Breathe", Clips.Breathe("Breathe", 0.015f, 2.4f)));
+        body.GameObject.AddComponent<CourierWalk>();
         c.deliveryChar = courier;
-        c.deliveryCharPizzaPos = kit.Node("PizzaOnTray", courier, TrayOffset.X, TrayOffset.Y, 10, 10);
+        c.deliveryCharPizzaPos = kit.Node("PizzaOnTray", courier, CourierPicture.X + TrayOffset.X, CourierPicture.Y + TrayOffset.Y, 10, 10);
 
         // The placeholder the customer who phoned takes the place of.
-        c.Character = kit.Node("character", canvas, CustomerAt.X, CustomerAt.Y, 620, 1000);
+        c.Character = kit.Node("character", stage, CustomerAt.X, CustomerAt.Y, 620, 1000);
 
-        var pizza = kit.Node("DeliveryPizza", canvas, PizzaStart.X, PizzaStart.Y, 10, 10);
+        var pizza = kit.Node("DeliveryPizza", stage, PizzaStart.X, PizzaStart.Y, 10, 10);
         pizza.Transform.LocalScale = new Vector3(PizzaScale, PizzaScale, 1);
         var steam = kit.Image("Steam", pizza, "steam_puff", 0, 430, 300, 225);
         var rise = new AnimationClip("Rise", 2f, loop: true);
@@ -68,7 +87,9 @@ public static class DeliverySceneBuilder
             view.hardBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
         view.bakedEggSprite = kit.Picture("egg_baked");
+        view.cheeseMelt = new CheeseMelt(kit.Content.Pictures);
         c.deliveryPizza = pizza;
+        stage.AddComponent<HandOver>().scene = c;
 
         BuildEffects(kit, canvas, c); // behind the cloud, so the confetti never hides what the customer says
         BuildCloud(kit, canvas, c);
@@ -98,7 +119,7 @@ public static class DeliverySceneBuilder
 
     private static void BuildEffects(SceneKit kit, GameObject canvas, DeliverSceneController c)
     {
-        var confetti = kit.Node("Confetti", canvas, CourierAt.X + 60, 320, 10, 10);
+        var confetti = kit.Node("Confetti", canvas, 0, 100, 10, 10);
         var burst = confetti.AddComponent<ParticleSystem>();
         burst.Sprite = kit.Picture("confetti_piece");
         burst.RatePerSecond = 40;
@@ -112,8 +133,8 @@ public static class DeliverySceneBuilder
         c.happyEffect = confetti;
         c.happySound = kit.Sound(confetti.Transform.Parent!.GameObject, "jingle_happy");
 
-        var rain = kit.Image("SadCloud", canvas, "sad_cloud", CourierAt.X, 420, 200, 140).GameObject;
-        kit.Animate(rain, new AnimatorController().State("Bob", Clips.Bob("Bob", new Vector3(CourierAt.X, 420, 0), 16f, 2f)));
+        var rain = kit.Image("SadCloud", canvas, "sad_cloud", RainAt.X, RainAt.Y, 200, 140).GameObject;
+        kit.Animate(rain, new AnimatorController().State("Bob", Clips.Bob("Bob", new Vector3(RainAt.X, RainAt.Y, 0), 16f, 2f)));
         rain.SetActive(false);
         c.unhappyEffect = rain;
         c.unhappySound = kit.Sound(canvas, "aww_unhappy");

@@ -71,6 +71,7 @@ public static class DoughSceneBuilder
         OrderBookUi.Build(kit, canvas);
         PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
+        Moments.Cheer(kit, canvas);
         SharedObjects.Cover(kit);
     }
 

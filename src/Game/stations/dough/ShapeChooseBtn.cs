@@ -36,7 +36,9 @@ public sealed class ShapeChooseBtn : Component
     {
         var stretching = World.MainCamera?.GetComponent<DoughSceneController>()?.Stretching;
         if (stretching is null || shapeDough is null || shapeMask is null) return;
+        bool first = stretching.forwardBtn is { ActiveSelf: false };
         stretching.ChooseShape(shapeDough, shape, shapeMask);
+        if (first && stretching.maskForShape is { } cut) Kit.StationCheer.Find(World)?.Cheer(cut.Transform.Position);
         if (edgeImage is not null && shapeEdge is not null)
         {
             edgeImage.Sprite = shapeEdge;

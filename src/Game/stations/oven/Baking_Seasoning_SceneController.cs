@@ -59,6 +59,7 @@ public sealed class Baking_Seasoning_SceneController : Component
     public List<Sprite> pizza_shapesBaked = new();
     public List<Sprite> pizza_shapesMoreBaked = new();
     public Sprite? bakedEggSprite;
+    public CheeseMelt? cheeseMelt;
     private List<GameObject> eggsForBaking = new();
     public GameObject? bakingTutorial;
 
@@ -127,6 +128,7 @@ public sealed class Baking_Seasoning_SceneController : Component
         panelBaking?.SetActive(true);
         panelSeasoning?.SetActive(false);
         if (panelBaking is not null) pizzaParent?.Transform.SetParent(panelBaking.Transform);
+        PizzaOverHeaters();
     }
 
     /// <summary>Draws the made pizza's toppings and cheeses on <see cref="pizza"/>; the eggs are kept for baking.</summary>
@@ -144,6 +146,7 @@ public sealed class Baking_Seasoning_SceneController : Component
         pizza = layer ?? pizza;
         // The chosen holder goes into the oven once it is known.
         if (panelBaking is not null) holder.Transform.SetParent(panelBaking.Transform);
+        PizzaOverHeaters();
         initPizza();
     }
 
@@ -278,18 +281,21 @@ public sealed class Baking_Seasoning_SceneController : Component
                 light = true;
                 Stage(pizza_shapesBaked, afterBake, itemsAfterBake);
                 Made.bakedOption = BakedOption.light;
+                ShowBake();
             }
             if (i >= HardSteps && !hard)
             {
                 hard = true;
                 Stage(pizza_shapesMoreBaked, MoreBaked, itemsMoreBaked);
                 Made.bakedOption = BakedOption.hard;
+                ShowBake();
             }
         }
         ovenGlow?.SetActive(false);
         lamp?.SetActive(true);
         if (startTimeBtn is not null) startTimeBtn.Transform.LocalRotation += 15f;
         forwardBtnBakePanel?.SetActive(true);
+        if (pizzaParent is not null) Kit.StationCheer.Find(World)?.Cheer(pizzaParent.Transform.Position);
         if (SoundManager.StationSoundsOn) World.Find("DownSide")?.GetComponent<AudioSource>()?.Play();
         if (ticking is not null) ticking.Enabled = false;
     }
@@ -315,6 +321,25 @@ public sealed class Baking_Seasoning_SceneController : Component
         if (pizza is null) return;
         foreach (var child in pizza.Transform.Children)
             if (child.GameObject.GetComponent<Image>() is { } copy) copy.Color = items;
+    }
+
+    /// <summary>The bake shows on the crust (golden, or darker with browned spots) and the cheese melts.</summary>
+    private void ShowBake()
+    {
+        foreach (var holder in shapes)
+            holder.Transform.Find(ShapeHolders.EdgeName)?.GameObject.GetComponent<CrustLook>()?.Refresh();
+        if (pizza is not null) cheeseMelt?.Apply(pizza, Made.bakedOption);
+    }
+
+    // The heater tubes glow behind the pizza: the holder moved into the oven goes just above them.
+    private void PizzaOverHeaters()
+    {
+        if (pizzaParent is null || heatersImages.Count == 0) return;
+        var last = heatersImages[^1].Transform;
+        if (last.Parent != pizzaParent.Transform.Parent) return;
+        int at = last.GetSiblingIndex() + 1;
+        if (pizzaParent.Transform.GetSiblingIndex() < at) at--;
+        pizzaParent.Transform.SetSiblingIndex(at);
     }
 
     // One readable copy per picture and visit: the hard stage reuses the light stage's copies.

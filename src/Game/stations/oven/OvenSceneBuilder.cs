@@ -75,6 +75,8 @@ public static class OvenSceneBuilder
         PortraitUi.Build(kit, canvas);
         var popUps = ShellUi.PopUps(kit, canvas, menu, mainScene: false);
         c.popUpVideo = ShellUi.VideoOffer(kit, popUps, menu);
+        Moments.Unlock(kit, canvas);
+        Moments.Cheer(kit, canvas);
         SharedObjects.Cover(kit);
     }
 
@@ -103,6 +105,7 @@ public static class OvenSceneBuilder
             c.pizza_shapesMoreBaked.Add(kit.Picture($"dough_hardbaked_{shape}"));
         }
         c.bakedEggSprite = kit.Picture("egg_baked");
+        c.cheeseMelt = new CheeseMelt(kit.Content.Pictures);
 
         var glow = kit.Image("OvenGlow", panel, "oven_inside_glow", ChamberAt.X, ChamberAt.Y, 600, 600);
         glow.Color = new Color(1, 1, 1, 0.55f);

@@ -118,6 +118,7 @@ public static class PaintSceneBuilder
 
         var edge = kit.Image("ShapeEdge", dough.GameObject, "dough_edge_circle", 0, 0, DoughSize, DoughSize);
         controller.shapeEdge = edge;
+        CrustDressing.Dress(kit, edge);
         foreach (var shape in new[] { "circle", "star", "heart", "heptagram" })
             controller.shapeEdges.Add(kit.Picture($"dough_edge_{shape}"));
     }

@@ -75,6 +75,7 @@ public static class SauceSceneBuilder
         OrderBookUi.Build(kit, canvas);
         PortraitUi.Build(kit, canvas);
         ShellUi.PopUps(kit, canvas, menu, mainScene: false);
+        Moments.Cheer(kit, canvas);
         SharedObjects.Cover(kit);
     }
 

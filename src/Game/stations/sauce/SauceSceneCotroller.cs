@@ -158,6 +158,7 @@ public sealed class SauceSceneCotroller : Component
         }
         else
         {
+            if (forwardBtnFinishedSauce is { ActiveSelf: false } && ladle is not null) Kit.StationCheer.Find(World)?.Cheer(ladle.Transform.Position);
             forwardBtnFinishedSauce?.SetActive(true);
             ladle?.GetComponent<Ladle>()?.setonstart();
         }

@@ -31,6 +31,8 @@ public static class WashPlateSceneBuilder
     public static readonly Vector2 TapAt = new(-290, 420);
     public static readonly Vector2 HomeBtnAt = new(-420, 840);
     public static readonly Vector2 BarAt = new(90, 840);
+    public static readonly Vector2 AnotherPlateAt = new(0, -250);
+    public const string AnotherPlateName = "AnotherPlateBtn";
 
     public const float PlateSize = 460f;
     public const float ScrubSeconds = 2f;
@@ -51,8 +53,6 @@ public static class WashPlateSceneBuilder
         kit.Node("RightLimit", canvas, 460, 0, 10, 10);
 
         var bar = Bar(kit, canvas);
-        var tap = Tap(kit, canvas);
-        var tapFx = tap.GetComponent<BasicEffects_Other>()!;
 
         // Where the work happens: at the plate's place in the sink, under the tap and on the shelf.
         var dirtSpot = Target(kit, canvas, "DirtSpot", PlateHome, 210, EEffectTriggerEnum.OnRub, ScrubSeconds);
@@ -63,6 +63,9 @@ public static class WashPlateSceneBuilder
         var plate = Plate(kit, canvas, "Plate", bar, tapSpot, dirty: true);
         var clean = Plate(kit, canvas, "CleanPlate", bar, shelfSpot, dirty: false);
         clean.GameObject.SetActive(false);
+        // After the plates, so the water falls onto the plate under the tap rather than behind it.
+        var tap = Tap(kit, canvas);
+        var tapFx = tap.GetComponent<BasicEffects_Other>()!;
         var sponge = Tool(kit, canvas, "Sponge", "sponge", SpongeHome, 240, 185, bar, dirtSpot, draggable: true);
         var towel = Tool(kit, canvas, "Towel", "towel", TowelHome, 260, 223, bar, drySpot, draggable: false);
         var cheer = Cheer(kit, canvas);
@@ -117,9 +120,11 @@ public static class WashPlateSceneBuilder
         towel.itemDone.AddPersistent(cleanFx, nameof(BasicEffects_Other.Effect_EnableDragableItem), true);
         towel.itemDone.AddPersistent(cleanFx, play, "Invite");
 
-        // 4. Onto the shelf: a cheer, and the way home invites.
+        // 4. Onto the shelf: a cheer, another plate offered, and the way home invites.
         clean.itemDone.AddPersistent(cheer, nameof(BasicEffects_Other.Effect_SoftAppear), 0.04f);
         clean.itemDone.AddPersistent(homeFx, play, "Invite");
+        var another = AnotherPlate(kit, canvas);
+        clean.itemDone.AddPersistent(another, nameof(BasicEffects_Other.Effect_SoftAppear), 0.04f);
 
         MuteWhenSoundIsOff(canvas);
         SharedObjects.Cover(kit);
@@ -283,6 +288,17 @@ public static class WashPlateSceneBuilder
         var c = new AnimationClip("Invite", 1.2f, loop: true);
         c.Track("", AnimProperty.Rotation).Key(0, -4f, Ease.InOut).Key(0.6f, 4f, Ease.InOut).Key(1.2f, -4f);
         return c;
+    }
+
+    /// <summary>The button that comes with the cheer and starts the washing-up again with a new dirty plate.</summary>
+    private static BasicEffects_Other AnotherPlate(SceneKit kit, GameObject canvas)
+    {
+        var again = kit.Button(AnotherPlateName, canvas, "btn_another_plate", AnotherPlateAt.X, AnotherPlateAt.Y, 240, 240);
+        again.OnClick.AddListener(again.GameObject.AddComponent<AnotherPlate>().Again);
+        var fx = again.GameObject.AddComponent<BasicEffects_Other>();
+        kit.Animate(again.GameObject, new AnimatorController().State("Invite", Clips.Breathe("Invite", 0.07f, 1.2f), isDefault: true));
+        again.GameObject.SetActive(false);
+        return fx;
     }
 
     /// <summary>The big tick that comes when the plate is on the shelf, with sparkles and the happy jingle.</summary>
