@@ -145,7 +145,7 @@ public static unsafe class EarlyWindow
         s_shown = true;
         if (width is { } w && height is { } h) Place(w, h);
         else FitToMonitor();
-        SetWindowMinSize(270, 480);
+        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         if (fullscreen) ToggleBorderlessWindowed();
         else WaitForSize(s_placed);
@@ -174,13 +174,12 @@ public static unsafe class EarlyWindow
     }
 
 
-    // Portrait 9:16, about 85 % of the monitor's height, at least 540 x 960 where the monitor allows.
+    // The tallest 9:16 window the monitor has room for.
     private static void FitToMonitor()
     {
-        int mh = GetMonitorHeight(GetCurrentMonitor());
-        int h = (int)Math.Round(mh * 0.85);
-        if (h < 960) h = Math.Min(960, Math.Max(480, mh - 60));
-        Place((int)Math.Round(h * 9.0 / 16), h);
+        int monitor = GetCurrentMonitor();
+        var (w, h) = WindowFit.Default(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        Place(w, h);
     }
 
     private static void Place(int w, int h)

@@ -192,6 +192,14 @@ internal sealed unsafe class GpuDraw : IDisposable
         return !clip.IsEmpty;
     }
 
+    /// <summary>Clips to the whole window, whatever clip is in force (for what reaches past the play area).</summary>
+    public void PushWindowClip()
+    {
+        Flush();
+        _clips.Push(new PixelRect(0, 0, Width, Height));
+        ApplyClip();
+    }
+
     public void PopClip()
     {
         Flush();

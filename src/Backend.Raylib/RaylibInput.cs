@@ -17,6 +17,7 @@ namespace Backend.Raylib;
 internal sealed unsafe partial class RaylibInput
 {
     private readonly List<InputEvent> _pending = new();
+    private readonly KeyLatch _keys = new();
     private readonly HashSet<KeyboardKey> _held = new();
     private readonly Dictionary<int, Vector2> _touches = new();
     private bool _mouseDown;
@@ -273,10 +274,10 @@ internal sealed unsafe partial class RaylibInput
             }
     }
 
-    /// <summary>The records gathered since the last frame.</summary>
+    /// <summary>The records gathered since the last frame (a key's release waits for the frame after its press).</summary>
     public List<InputEvent> TakeFrame()
     {
-        var list = new List<InputEvent>(_pending);
+        var list = _keys.Frame(_pending);
         _pending.Clear();
         return list;
     }

@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly PictureLoader _pictures;
     private readonly ImageDrawer _images;
     private readonly TextDrawer _texts;
+    private readonly WideDraw _wide;
+    private ScreenInfo _screen;
     private bool _warnedMasks;
     private readonly Vector2[] _corners = new Vector2[4];
 
@@ -31,6 +33,7 @@ public sealed class RaylibRenderer : IRenderer
         _pictures = pictures;
         _images = new ImageDrawer(gpu, pictures);
         _texts = new TextDrawer(gpu);
+        _wide = new WideDraw(gpu, pictures);
     }
 
     /// <summary>The picture tiled in the border around the game (null: a plain colour).</summary>
@@ -57,6 +60,7 @@ public sealed class RaylibRenderer : IRenderer
     public void Render(World world)
     {
         var screen = world.Screen;
+        _screen = screen;
         _gpu.BeginFrame(screen.Width, screen.Height, Backdrop);
         var vp = screen.Viewport;
         var viewport = new PixelRect((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
@@ -108,12 +112,14 @@ public sealed class RaylibRenderer : IRenderer
         Mask? mask = null;
         ScrollRect? scroll = null;
         RectTransform? rect = null;
+        WideBackdrop? wide = null;
         foreach (var c in g.Components)
         {
             if (c.IsDestroyed) continue;
             switch (c)
             {
                 case RectTransform r: rect = r; break;
+                case WideBackdrop w when w.Enabled: wide = w; break;
                 case Image i when i.Enabled: image ??= i; break;
                 case RawImage ri when ri.Enabled: raw ??= ri; break;
                 case Text tx when tx.Enabled: text ??= tx; break;
@@ -128,7 +134,8 @@ public sealed class RaylibRenderer : IRenderer
         }
         var m = local * parent;
 
-        if (image is not null && (mask is null || mask.ShowMaskGraphic)) _images.DrawImage(image, rect, m, tint);
+        bool drawn = image is not null && wide is not null && _wide.Draw(image, wide, ImageDrawer.RectOf(image, rect), m, Tints.Multiply(image.Color, tint), _screen);
+        if (image is not null && !drawn && (mask is null || mask.ShowMaskGraphic)) _images.DrawImage(image, rect, m, tint);
         if (raw is not null) _images.DrawRaw(raw, rect, m, tint);
         if (text is not null) _texts.DrawText(text, rect, m, tint);
 

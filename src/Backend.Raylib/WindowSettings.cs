@@ -5,7 +5,7 @@ namespace Backend.Raylib;
 /// <summary>How the window opens.</summary>
 public sealed record WindowSettings
 {
-    /// <summary>Window size in pixels; null sizes it to the monitor (portrait, about 85 % of its height).</summary>
+    /// <summary>Window size in pixels; null: the tallest 9:16 window the monitor has room for.</summary>
     public int? Width { get; init; }
 
     public int? Height { get; init; }

@@ -26,7 +26,7 @@ public static class AlbumSceneBuilder
         camera.AddComponent<HomeBtn>();
         SharedObjects.Managers(kit);
         var canvas = kit.Canvas();
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
 
         var title = kit.Label("Title", canvas, "My pizzas", 0, TitleY, 640, 130, 96, Color.White);
         title.OutlineColor = SceneKit.Ink;
@@ -76,6 +76,7 @@ public static class AlbumSceneBuilder
         var panel = kit.Node("PhotoView", canvas, 0, 0, 1440, 1920);
         var shade = kit.Image("Shade", panel, "popup_shade", 0, 0, 64, 64, catchesPointer: true);
         shade.Rect!.Stretch = true;
+        WideBackdrops.Shade(shade);
         shade.Color = new Color(0.1f, 0.06f, 0.04f, 0.72f);
         var view = panel.AddComponent<PhotoView>();
         var photo = kit.Node("Photo", panel, 0, 60, PhotoSize, PhotoSize);

@@ -22,7 +22,7 @@ public static class OrderBookUi
         var layer = kit.Canvas("OrderBookCanvas", sortingOrder: 50);
         var point = kit.Node("OrderBookPoint", layer, 0, -20, 10, 10);
 
-        var shade = kit.Image("OrderBookShade", layer, "popup_shade", 0, 0, 1600, 2100, catchesPointer: true);
+        var shade = WideBackdrops.Shade(kit.Image("OrderBookShade", layer, "popup_shade", 0, 0, 1600, 2100, catchesPointer: true));
         shade.Color = new Color(0.17f, 0.10f, 0.08f, 0.68f); // as dark as the shell's pop-ups
         var shadeBtn = shade.GameObject.AddComponent<Button>();
 

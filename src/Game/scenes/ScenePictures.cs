@@ -40,6 +40,9 @@ public static class ScenePictures
         "temp_scale", "timer_arrow", "timer_dial", "timer_run_arrow", "toast_bg", "tomato_chunk", "tomato_piece_1",
         "tomato_piece_2", "tomato_piece_3", "towel", "wash_bg", "water_stream", "wet",
         "portrait_frame", "portrait_ring",
+        // What the backdrops lay beside them in a wide window.
+        "bg_intro_edge", "bg_intro_edge_left", "bg_kitchen_edge", "bg_splash_edge",
+        "bg_splash_edge_left", "bg_station_edge", "cover_bg_edge", "delivery_bg_edge", "wash_bg_edge",
     };
 
     /// <summary>Refuses content that lacks a picture of <see cref="Names"/>, naming the folder and the picture.</summary>

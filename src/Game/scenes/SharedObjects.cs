@@ -56,7 +56,7 @@ public static class SharedObjects
     {
         var holder = kit.Canvas("TransitionScreenHolder", sortingOrder: 100);
         var anim = kit.Node("AnimationHolder", holder, 0, covering ? 0 : CoverHiddenY, 1440, 1920);
-        var bg = kit.Image("CoverBackground", anim, "cover_bg", 0, 0, 1440, 1920, catchesPointer: true);
+        var bg = WideBackdrops.Widen(kit, kit.Image("CoverBackground", anim, "cover_bg", 0, 0, 1440, 1920, catchesPointer: true));
         bg.Color = Engine.Maths.Color.White;
         kit.Image("CoverEmblem", anim, "cover_emblem", 0, 60);
         kit.Label("CoverTitle", anim, "Pizza Workshop", 0, -330, 900, 140, 96, Engine.Maths.Color.White)

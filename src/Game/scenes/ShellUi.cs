@@ -195,6 +195,7 @@ public static class ShellUi
         var cardRoot = kit.Panel(name, root);
         var shade = kit.Image("Shade", cardRoot, "popup_shade", 0, 0, 64, 64, catchesPointer: true);
         shade.Rect!.Stretch = true;
+        WideBackdrops.Shade(shade);
         shade.Color = AdShadeColor;
         var card = kit.Image("Card", cardRoot, "ad_card_bg", 0, 0, 960, 1500).GameObject;
         var art = kit.Image("Art", card, "ad_game_art", 0, 320, 780, 624);
@@ -248,6 +249,7 @@ public static class ShellUi
         var gateRoot = kit.Panel("ParentalGate", root);
         var shade = kit.Image("Shade", gateRoot, "popup_shade", 0, 0, 64, 64, catchesPointer: true);
         shade.Rect!.Stretch = true;
+        WideBackdrops.Shade(shade);
         shade.Color = ShadeColor with { A = 0.75f };
         var panel = kit.Image("Panel", gateRoot, "popup_panel", 0, 0, BigW, BigH).GameObject;
         Header(kit, panel, BigH, "Grown-ups only");
@@ -302,6 +304,7 @@ public static class ShellUi
         var popUp = kit.Panel(name, popUps);
         var shade = kit.Image("Shade", popUp, "popup_shade", 0, 0, 64, 64, catchesPointer: true);
         shade.Rect!.Stretch = true;
+        WideBackdrops.Shade(shade);
         shade.Color = ShadeColor;
         var holder = kit.Node("AnimationHolder", popUp, 0, 0, w, h);
         var body = kit.Image("Body", holder, panel, 0, 0, w, h, catchesPointer: true).GameObject;

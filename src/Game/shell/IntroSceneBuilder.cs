@@ -11,7 +11,7 @@ public static class IntroSceneBuilder
     public const string Name = "Intro";
 
     /// <summary>The pictures this scene needs before its first frame.</summary>
-    public static readonly string[] Pictures = { "bg_intro", "intro_pizza", "sparkle", "border_tile" };
+    public static readonly string[] Pictures = { "bg_intro", "bg_intro_edge", "bg_intro_edge_left", "intro_pizza", "sparkle", "border_tile" };
 
     /// <summary>
     /// The plain colour the window shows from its first frame until this scene's pictures are ready: the
@@ -24,7 +24,7 @@ public static class IntroSceneBuilder
         kit.Camera().AddComponent<IntroLoading>();
         SharedObjects.Managers(kit, facades: false);
         var canvas = kit.Canvas();
-        kit.Image("Background", canvas, "bg_intro", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_intro", 0, 0, 1440, 1920));
 
         var show = kit.Node("Show", canvas, 0, 0, 1080, 1920);
         var pizza = kit.Image("Pizza", show, "intro_pizza", 0, 180);

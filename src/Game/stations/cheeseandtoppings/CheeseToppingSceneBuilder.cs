@@ -51,7 +51,7 @@ public static class CheeseToppingSceneBuilder
         var menu = canvas.AddComponent<MenuManager>();
         var check = kit.Image("CheckedImage", canvas, "check_done", 0, 0, 110, 110);
         c.checkedImage = check.GameObject; // first on the canvas: behind the background until an item is chosen
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
         kit.Image("Plate", canvas, "plate", PizzaAt.X, PizzaAt.Y, 900 * PizzaScale + 40, 900 * PizzaScale + 40);
 
         var toppingsPanel = kit.Panel("ToppingsPanel", canvas);

@@ -51,7 +51,7 @@ public static class DeliverySceneBuilder
 
         var canvas = kit.Canvas();
         var menu = canvas.AddComponent<MenuManager>();
-        kit.Image("Background", canvas, "delivery_bg", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "delivery_bg", 0, 0, 1440, 1920));
         var stage = kit.Node("Stage", canvas, 0, 0, 1440 / StageScale, 1920 / StageScale);
         stage.Transform.LocalScale = new Vector3(StageScale, StageScale, 1);
         c.canvas = stage;

@@ -33,7 +33,7 @@ public static class MainSceneBuilder
         var menu = canvas.AddComponent<MenuManager>();
 
         // Draw order matters: the customer is put at sibling 2, between the wall and the counter.
-        kit.Image("Background", canvas, "bg_kitchen", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_kitchen", 0, 0, 1440, 1920));
         var customerStart = kit.Node("PosForTemplateInst", canvas, CustomerStart.X, CustomerStart.Y, 10, 10);
         kit.Image("CounterTop", canvas, "counter_top", 0, -482);
         kit.Image("CounterFront", canvas, "counter_front", 0, -750);

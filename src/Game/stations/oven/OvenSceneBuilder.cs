@@ -55,7 +55,7 @@ public static class OvenSceneBuilder
         var menu = canvas.AddComponent<MenuManager>();
         var check = kit.Image("CheckedImage", canvas, "check_done", 0, 0, 100, 100);
         c.checkedImage = check.GameObject; // behind the background until a jar is chosen
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
 
         var oven = kit.Panel("PanelBaking", canvas);
         var seasoning = kit.Panel("PanelSeasoning", canvas);

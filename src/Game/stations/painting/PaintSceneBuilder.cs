@@ -52,7 +52,7 @@ public static class PaintSceneBuilder
         var paintKit = canvas.AddComponent<TexturePaintKit>();
         paintKit.saucePattern = kit.Picture("sauce_pattern");
         controller.paintController = paintKit;
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
         kit.Node("topy", canvas, 0, TopY, 10, 10);
 
         var plate = kit.Image("Plate", canvas, "plate", PlateAt.X, PlateAt.Y, 900, 900);

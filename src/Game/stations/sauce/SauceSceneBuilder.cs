@@ -63,7 +63,7 @@ public static class SauceSceneBuilder
 
         var canvas = kit.Canvas();
         var menu = canvas.AddComponent<MenuManager>();
-        kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
         kit.Node("topy", canvas, 0, DoughSceneBuilder.TopY, 10, 10);
         kit.Node("topy2", canvas, 0, DoughSceneBuilder.TopY, 10, 10);
 

@@ -45,7 +45,7 @@ public static class WashPlateSceneBuilder
         SharedObjects.Managers(kit);
         var canvas = kit.Canvas();
         canvas.AddComponent<MenuManager>();
-        kit.Image("Background", canvas, "wash_bg", 0, 0, 1440, 1920);
+        WideBackdrops.Widen(kit, kit.Image("Background", canvas, "wash_bg", 0, 0, 1440, 1920));
         // The tools stay inside the central 1080 and below the top bar.
         kit.Node("TopLimit", canvas, 0, 700, 10, 10);
         kit.Node("BotLimit", canvas, 0, -860, 10, 10);
