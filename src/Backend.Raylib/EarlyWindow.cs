@@ -32,16 +32,23 @@ public static unsafe class EarlyWindow
     /// <summary>Null when a window can be opened; otherwise why not. Checked first, as the window library crashes without a display.</summary>
     public static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
-            return "there is no display: DISPLAY and WAYLAND_DISPLAY are not set (run it on a desktop, under xvfb-run, or with --headless)";
+        bool none = string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland);
+        const string NoDisplay = "there is no display: DISPLAY and WAYLAND_DISPLAY are not set (run it on a desktop, under xvfb-run, or with --headless)";
+        // Windows has its desktop; but under Wine it draws through the host's X server and crashes as Linux does without one.
+        if (OperatingSystem.IsWindows()) return none && UnderWine() ? NoDisplay : null;
+        // X11 and Wayland are the free systems' displays; macOS always has its own.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (none) return NoDisplay;
         if (string.IsNullOrEmpty(wayland) && X11Display.LocalNumber(x!) is { } number
             && Directory.Exists("/tmp/.X11-unix") && !File.Exists($"/tmp/.X11-unix/X{number}"))
             return $"there is no X server for DISPLAY={x} (run it on a desktop, under xvfb-run, or with --headless)";
         return null;
     }
+
+    private static bool UnderWine() =>
+        NativeLibrary.TryLoad("ntdll.dll", out var ntdll) && NativeLibrary.TryGetExport(ntdll, "wine_get_version", out _);
 
     /// <summary>Starts rasterising the font's glyphs on a worker (any time before <see cref="RaylibWindow.Open"/>).</summary>
     public static void PreloadFont(CheckedFont font)

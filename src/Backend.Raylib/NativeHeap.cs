@@ -10,6 +10,7 @@ internal static partial class NativeHeap
 {
     public static void GiveBack()
     {
+        // glibc's call: Windows' and macOS's heaps hand freed pages back on their own and have no such function.
         if (!OperatingSystem.IsLinux()) return;
         try
         {
@@ -29,6 +30,7 @@ internal static partial class NativeHeap
     /// </summary>
     public static void KeepBigBlocksApart()
     {
+        // glibc's setting: the other systems' heaps already map big blocks apart, and have no mallopt.
         if (!OperatingSystem.IsLinux()) return;
         try
         {

@@ -14,7 +14,7 @@ namespace Backend.Raylib;
 /// delivered, in order, even when they fall inside one frame. Positions are render pixels. All input
 /// calls to Raylib live here.
 /// </summary>
-internal sealed unsafe class RaylibInput
+internal sealed unsafe partial class RaylibInput
 {
     private readonly List<InputEvent> _pending = new();
     private readonly KeyLatch _keys = new();
@@ -110,10 +110,11 @@ internal sealed unsafe class RaylibInput
     /// Raylib only keeps the state of the mouse buttons, so a press and its release that arrive in one
     /// poll of the window's events leave no trace. On Linux the window library's button callback is
     /// wrapped: ours records the event, then hands it on to Raylib's. Its address is read from the
-    /// library's symbol table and checked against an exported function first; where anything does not
-    /// add up, the hook stays off and buttons are polled.
+    /// library's symbol table and checked against an exported function first. On Windows the window's
+    /// own procedure is wrapped the same way. Where anything does not add up, and on macOS, the hook stays
+    /// off and buttons are polled.
     /// </summary>
-    private static class ButtonHook
+    private static partial class ButtonHook
     {
         private static readonly List<(bool Down, Vector2 At)> Events = new();
         private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
@@ -129,7 +130,55 @@ internal sealed unsafe class RaylibInput
 
         public static void TryInstall()
         {
-            if (Installed || !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
+            if (Installed) return;
+            // Each system's own way in: the window procedure on Windows; the ELF library mapped in /proc on Linux x64.
+            if (OperatingSystem.IsWindows()) TryInstallWindows();
+            else if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64) TryInstallLinux();
+        }
+
+        private const int WindowProcedure = -4; // GWLP_WNDPROC
+        private const uint LeftButtonDown = 0x0201, LeftButtonUp = 0x0202; // WM_LBUTTONDOWN, WM_LBUTTONUP
+        private static nint s_previousProcedure;
+
+        // Every message of the window passes here first; the window library's procedure then gets it as before.
+        private static void TryInstallWindows()
+        {
+            nint window = (nint)GetWindowHandle();
+            if (window == 0) return;
+            try
+            {
+                // Known before ours is in place, so a message that comes meanwhile is handed on too.
+                s_previousProcedure = GetWindowLongPtrW(window, WindowProcedure);
+                if (s_previousProcedure == 0) return;
+                delegate* unmanaged<nint, uint, nint, nint, nint> ours = &OnWindowMessage;
+                nint was = SetWindowLongPtrW(window, WindowProcedure, (nint)ours);
+                if (was != 0) s_previousProcedure = was;
+                Installed = was != 0;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                Installed = false;
+            }
+        }
+
+        [UnmanagedCallersOnly]
+        private static nint OnWindowMessage(nint window, uint message, nint wParam, nint lParam)
+        {
+            if (message is LeftButtonDown or LeftButtonUp) Events.Add((message == LeftButtonDown, GetMousePosition()));
+            return CallWindowProcW(s_previousProcedure, window, message, wParam, lParam);
+        }
+
+        [LibraryImport("user32.dll")]
+        private static partial nint GetWindowLongPtrW(nint window, int index);
+
+        [LibraryImport("user32.dll")]
+        private static partial nint SetWindowLongPtrW(nint window, int index, nint value);
+
+        [LibraryImport("user32.dll")]
+        private static partial nint CallWindowProcW(nint previous, nint window, uint message, nint wParam, nint lParam);
+
+        private static void TryInstallLinux()
+        {
             try
             {
                 var path = LoadedLibraryPath("libraylib.so");

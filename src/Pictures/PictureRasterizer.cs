@@ -55,6 +55,7 @@ public sealed class PictureRasterizer
     internal void MakeCacheFolder(string folder)
     {
         PrivateFiles.CreateFolder(folder);
+        // Modes are POSIX only; on Windows the local application data is the user's alone by its access list.
         if (OperatingSystem.IsWindows() || Interlocked.Exchange(ref _folderMadePrivate, 1) != 0) return;
         try
         {
@@ -70,7 +71,7 @@ public sealed class PictureRasterizer
     internal static FileStreamOptions PrivateWrite(FileMode mode)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile; // a mode exists only off Windows (the .NET call throws there)
         return options;
     }
 

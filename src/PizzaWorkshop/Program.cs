@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         StartupTimeline.Mark("main");
         Session? session = null;
         Task<CheckedCommandLine?>? commandLine = null;
@@ -51,6 +52,7 @@ public static class Program
         {
             var (code, message) = Describe(e);
             Console.Error.WriteLine($"pizza-workshop: {message}");
+            WindowsConsole.ShowFailure(message);
             return code;
         }
         finally

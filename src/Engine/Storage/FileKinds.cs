@@ -22,6 +22,7 @@ internal static class FileKinds
     /// <summary>The kind of what <paramref name="path"/> leads to and its size; Unknown where it cannot be told (Windows).</summary>
     public static (Kind Kind, long Size) Of(string path)
     {
+        // stat comes from the runtime's POSIX library, which Windows builds do not carry.
         if (OperatingSystem.IsWindows() || s_unavailable) return (Kind.Unknown, -1);
         // Room to spare: the runtime's status record has grown over the years, always at its end.
         var status = new byte[512];

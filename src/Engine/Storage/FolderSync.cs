@@ -13,7 +13,8 @@ internal static class FolderSync
     /// <summary>True when the system confirmed the flush; false where it could not (callers carry on).</summary>
     public static bool Flush(string folder)
     {
-        if (OperatingSystem.IsWindows()) return false; // NTFS commits the rename in its journal; no folder handle to flush
+        // POSIX systems only: Windows has no folder handle to flush, and NTFS commits the rename in its journal.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return false;
         try
         {
             int fd = open(folder, ReadOnly);

@@ -197,7 +197,7 @@ public sealed class PreferencesStore
             // A copy of the same name left by a crash goes first, so the new one is created with the owner-only mode.
             File.Delete(tmp);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile;
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile; // a mode exists only off Windows (the .NET call throws there)
             using (var fs = new FileStream(tmp, options))
             {
                 written = true;
@@ -232,6 +232,7 @@ public sealed class PreferencesStore
     private static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder)) return;
+        // Windows has no modes: the profile folders the store lives in are the user's alone by their access list.
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);

@@ -17,6 +17,7 @@ public static class PrivateFiles
     public static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder)) return;
+        // Windows has no modes: the user's profile folders, where the game keeps its files, are the user's alone by their access list.
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);
@@ -43,7 +44,7 @@ public static class PrivateFiles
         {
             File.Delete(tmp); // a copy left by a crash goes first, so the new one gets the owner-only mode
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile;
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerFile; // a mode exists only off Windows (the .NET call throws there)
             using (var fs = new FileStream(tmp, options))
             {
                 made = true;

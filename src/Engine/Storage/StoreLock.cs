@@ -35,7 +35,7 @@ public sealed class StoreLock : IDisposable
             path = PreferencesStore.Target(store) + Ending;
             PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile;
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFiles.OwnerFile; // a mode exists only off Windows (the .NET call throws there)
             return new StoreLock(new FileStream(path, options), path);
         }
         catch (IOException e) when (HeldElsewhere(e))

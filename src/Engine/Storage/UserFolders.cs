@@ -3,37 +3,44 @@ using System.Runtime.InteropServices;
 namespace Engine.Storage;
 
 /// <summary>
-/// The user's base folders for settings, data and caches, by the XDG rules: an absolute <c>$XDG_*_HOME</c>, else
-/// the folder below the home. The home is <c>$HOME</c> when that is an existing folder, else the one the account
-/// database gives. Null when there is no home at all: the caller keeps things in memory rather than in the
-/// working folder.
+/// The user's base folders for settings, data and caches, as each system names them. On Linux and the other free
+/// systems by the XDG rules: an absolute <c>$XDG_*_HOME</c>, else the folder below the home. The home is
+/// <c>$HOME</c> when that is an existing folder, else the one the account database gives. On Windows the profile's
+/// application-data folders (roaming for settings, which follow the user to another computer; local for the
+/// rest); on macOS the user's Library. Null when there is no home at all: the caller keeps things in memory
+/// rather than in the working folder.
 /// </summary>
 public static class UserFolders
 {
     // For tests: another environment and account database, for the calls that flow from where they were set.
-    private static readonly AsyncLocal<(Func<string, string?> Variable, Func<string?> AccountHome)?> Pretended = new();
+    private static readonly AsyncLocal<(Func<string, string?> Variable, Func<string?> AccountHome, bool? Mac)?> Pretended = new();
 
     private static string? Variable(string name) => Pretended.Value is { } p ? p.Variable(name) : Environment.GetEnvironmentVariable(name);
 
     private static string? AccountHome() => Pretended.Value is { } p ? p.AccountHome() : HomeFromAccount();
 
+    private static bool IsMac() => Pretended.Value is { Mac: { } mac } ? mac : OperatingSystem.IsMacOS();
+
     /// <summary>For tests: runs <paramref name="body"/> (and the tasks it starts) as if the environment variables and the
-    /// account database's home were these; every other caller meanwhile sees the real ones.</summary>
-    internal static T Pretending<T>(Func<string, string?> variable, Func<string?> accountHome, Func<T> body) =>
+    /// account database's home were these (and, given <paramref name="mac"/>, as if this were macOS or not); every
+    /// other caller meanwhile sees the real ones.</summary>
+    internal static T Pretending<T>(Func<string, string?> variable, Func<string?> accountHome, Func<T> body, bool? mac = null) =>
         Task.Run(() =>
         {
-            Pretended.Value = (variable, accountHome);
+            Pretended.Value = (variable, accountHome, mac);
             return body();
         }).GetAwaiter().GetResult();
 
-    /// <summary>Settings: $XDG_CONFIG_HOME, ~/.config; the roaming application data on Windows.</summary>
-    public static string? Config => Base("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData);
+    private static readonly string MacSupport = Path.Combine("Library", "Application Support");
 
-    /// <summary>Data the user keeps: $XDG_DATA_HOME, ~/.local/share; the local application data on Windows.</summary>
-    public static string? Data => Base("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData);
+    /// <summary>Settings: $XDG_CONFIG_HOME, ~/.config; the roaming application data on Windows; ~/Library/Application Support on macOS.</summary>
+    public static string? Config => Base("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData, MacSupport);
 
-    /// <summary>What can be made again: $XDG_CACHE_HOME, ~/.cache; the local application data on Windows.</summary>
-    public static string? Cache => Base("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+    /// <summary>Data the user keeps: $XDG_DATA_HOME, ~/.local/share; the local application data on Windows; ~/Library/Application Support on macOS.</summary>
+    public static string? Data => Base("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData, MacSupport);
+
+    /// <summary>What can be made again: $XDG_CACHE_HOME, ~/.cache; the local application data on Windows; ~/Library/Caches on macOS.</summary>
+    public static string? Cache => Base("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData, Path.Combine("Library", "Caches"));
 
     /// <summary>
     /// The user's pictures: an absolute $XDG_PICTURES_DIR, else the one named in the settings' user-dirs.dirs
@@ -88,16 +95,19 @@ public static class UserFolders
         }
     }
 
-    private static string? Base(string variable, string belowHome, Environment.SpecialFolder windows)
+    private static string? Base(string variable, string belowHome, Environment.SpecialFolder windows, string belowMacHome)
     {
-        // A relative value is to be ignored: it would put the files wherever the game happened to be started.
-        var xdg = Variable(variable);
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+        // Windows has the profile's own folders, private to the user by their access list; the XDG variables are not its.
         if (OperatingSystem.IsWindows())
         {
             var folder = Environment.GetFolderPath(windows);
             return Path.IsPathFullyQualified(folder) ? folder : null;
         }
+        // macOS has the user's Library, spelled out here, as .NET's names for it have changed between versions.
+        if (IsMac()) return Home is { } macHome ? Path.Combine(macHome, belowMacHome) : null;
+        // A relative value is to be ignored: it would put the files wherever the game happened to be started.
+        var xdg = Variable(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
         return Home is { } home ? Path.Combine(home, belowHome) : null;
     }
 

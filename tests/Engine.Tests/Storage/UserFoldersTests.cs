@@ -65,6 +65,26 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(expected.Replace("{home}", _home), pictures);
     }
 
+    // On macOS the user's Library holds them, whatever the XDG variables say (a shell may well set them there).
+    [Theory]
+    [InlineData("{home}", null)]
+    [InlineData("{home}", "/etc/xdg-of-mine")]
+    [InlineData(null, "/etc/xdg-of-mine")]
+    public void On_macOS_the_folders_are_in_the_user_s_library(string? home, string? xdg)
+    {
+        if (OperatingSystem.IsWindows()) return; // the platform's own folders there
+        string? Fill(string? s) => s?.Replace("{home}", _home);
+        var variables = new Dictionary<string, string?> { ["HOME"] = Fill(home), ["XDG_CONFIG_HOME"] = xdg, ["XDG_DATA_HOME"] = xdg, ["XDG_CACHE_HOME"] = xdg };
+
+        var (config, data, cache) = UserFolders.Pretending(n => variables.GetValueOrDefault(n), () => null,
+            () => (UserFolders.Config, UserFolders.Data, UserFolders.Cache), mac: true);
+
+        string? Library(string folder) => home is null ? null : Path.Combine(_home, "Library", folder);
+        Assert.Equal(Library("Application Support"), config);
+        Assert.Equal(Library("Application Support"), data);
+        Assert.Equal(Library("Caches"), cache);
+    }
+
     [Fact]
     public void The_account_database_is_read_for_this_user_s_home()
     {
