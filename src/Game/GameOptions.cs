@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>"fill" (adverts always ready), "nofill" (never ready) or "off" (no service).</summary>
     public string Ads { get; init; } = "fill";
 
+    /// <summary>The language shown (a file of content/languages); English when the content lacks it.</summary>
+    public string Lang { get; init; } = Words.Wording.English;
+
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
 
