@@ -79,6 +79,21 @@ public sealed class LanguageFileTests : IDisposable
     }
 
     [Fact]
+    public void A_new_language_shows_on_the_open_screen_at_the_next_frame()
+    {
+        var g = new GameHarness(options: new GameOptions { ContentDir = GameHarness.ContentDir, Lang = "fr" });
+        g.Open("MainScene");
+        var logo = g.World.Find("Canvas")!.GetComponentsInChildren<Engine.UI.Text>(includeHidden: true).First(t => t.GameObject.Name == "LogoText");
+        Assert.Equal("L'atelier pizza", logo.Content);
+        Wording.Use("hr");
+        g.Host.Step();
+        Assert.Equal("Radionica pizza", logo.Content);
+        Wording.Use("en");
+        g.Host.Step();
+        Assert.Equal("Pizza Workshop", logo.Content);
+    }
+
+    [Fact]
     public void A_broken_language_file_stops_the_start_naming_it()
     {
         using var folder = new TempContent();
