@@ -131,7 +131,7 @@ public static class Wording
         if (Texts.TryGetValue(Current, out var map) && map.TryGetValue(key, out var text)) return text;
         var english = Texts.TryGetValue(English, out var en) && en.TryGetValue(key, out var e) ? e : null;
         if (Reported.Add(Current + "\n" + key))
-            Log?.Info($"{Path.Combine(FolderName, Current + ".json")}: no text for \"{key}\"; shown {(english is null ? "as its key" : "in English")}");
+            Log?.Info($"{FolderName}/{Current}.json: no text for \"{key}\"; shown {(english is null ? "as its key" : "in English")}");
         return english ?? key;
     }
 
