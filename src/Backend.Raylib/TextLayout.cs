@@ -10,11 +10,22 @@ namespace Backend.Raylib;
 /// </summary>
 internal sealed class TextLayout
 {
-    private TextLayout(List<Placed> glyphs, float size)
+    private TextLayout(List<Placed> glyphs, float size, bool cut, float width, float height)
     {
         Glyphs = glyphs;
         Size = size;
+        Cut = cut;
+        Width = width;
+        Height = height;
     }
+
+    /// <summary>True when a word wider than the line had to be cut (shrinking to fit avoids it while it can).</summary>
+    public bool Cut { get; }
+
+    /// <summary>The widest line and the block's height, in local units.</summary>
+    public float Width { get; }
+
+    public float Height { get; }
 
     /// <summary>Glyphs with the pen position at their line's top, in local units.</summary>
     public List<Placed> Glyphs { get; }
@@ -30,14 +41,16 @@ internal sealed class TextLayout
     {
         float size = Math.Max(0.01f, k.Size);
         List<(string Line, float Width)> lines;
+        bool cut;
         int attempts = 0;
         while (true)
         {
-            lines = Break(font, k.Text, size, k.Wrap ? k.Rect.Width : float.PositiveInfinity);
+            lines = Break(font, k.Text, size, k.Wrap ? k.Rect.Width : float.PositiveInfinity, out cut);
             if (!k.Shrink || attempts++ > 40) break;
             float w = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
             float h = BlockHeight(lines.Count, size, k.Spacing);
-            if ((w <= k.Rect.Width + 0.01f && h <= k.Rect.Height + 0.01f) || size <= k.Size * 0.1f) break;
+            // A long word (German's are) shrinks the text rather than be cut in two.
+            if ((w <= k.Rect.Width + 0.01f && h <= k.Rect.Height + 0.01f && !cut) || size <= k.Size * 0.1f) break;
             size *= 0.94f;
         }
 
@@ -67,7 +80,7 @@ internal sealed class TextLayout
                 x += font.Advance(rune.Value) * scale;
             }
         }
-        return new TextLayout(placed, size);
+        return new TextLayout(placed, size, cut, lines.Count == 0 ? 0 : lines.Max(l => l.Width), block);
     }
 
     private static float BlockHeight(int lines, float size, float spacing) =>
@@ -80,8 +93,9 @@ internal sealed class TextLayout
         return w * scale;
     }
 
-    private static List<(string, float)> Break(IGlyphMetrics font, string text, float size, float maxWidth)
+    private static List<(string, float)> Break(IGlyphMetrics font, string text, float size, float maxWidth, out bool cut)
     {
+        cut = false;
         float scale = size / font.BaseSize;
         var lines = new List<(string, float)>();
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
@@ -114,6 +128,7 @@ internal sealed class TextLayout
                     while (n < rest.Length - 1 && Measure(font, rest[..(n + 1)], scale) <= maxWidth) n++;
                     lines.Add((rest[..n], Measure(font, rest[..n], scale)));
                     rest = rest[n..];
+                    cut = true;
                 }
                 line.Append(rest);
             }

@@ -30,6 +30,9 @@ public static class GameBootstrap
         GameWorld.AdsChosenForRun = options.AdsChosen;
         Corner.AlbumExport.PicturesDir = options.PicturesDir;
         content.Catalogues.orders.random = world.Random;
+        Words.Wording.Log = world.Log;
+        Words.Wording.Items = content.Catalogues.names;
+        Words.Wording.Use(options.Lang);
         CustomerTemplates.Build(world, content);
         FoodTemplates.Build(world, content);
         StartupTimeline.Mark("templates built");
@@ -47,6 +50,7 @@ public static class GameBootstrap
         StartupTimeline.Mark("picture catalogue read");
         ScenePictures.Check(pictures, Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
+        Words.Wording.Load(folder);
         return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds"), readSoundRecipe))
         {
             FirstScenePictures = IntroSceneBuilder.Pictures,

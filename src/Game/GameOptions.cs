@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Where the parents' corner saves the album's book and pictures; null: the user's pictures folder.</summary>
     public string? PicturesDir { get; init; }
 
+    /// <summary>The language shown (a file of content/languages); English when the content lacks it.</summary>
+    public string Lang { get; init; } = Words.Wording.English;
+
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
 

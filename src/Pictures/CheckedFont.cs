@@ -26,7 +26,7 @@ public sealed class CheckedFont
     /// <summary>The file's bytes as they were checked (the file is not read again).</summary>
     public byte[] Bytes { get; }
 
-    /// <summary>The characters the game shows: ASCII, Latin-1 and a few typographic ones.</summary>
+    /// <summary>The characters the game shows: ASCII, Latin-1, Latin Extended-A and a few typographic ones.</summary>
     public static IReadOnlyList<int> Characters { get; } = MakeCharacters();
 
     /// <summary>Reads and checks the font; a missing, unreadable or damaged file throws a <see cref="FontException"/> naming it.</summary>
@@ -84,7 +84,9 @@ public sealed class CheckedFont
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192 });
+        // Latin Extended-A: the letters of Polish, Croatian, Serbian, Czech… (ą ę ł ś ź ż, č ć đ š ž).
+        for (int c = 0x100; c < 0x180; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192 });
         return list.ToArray();
     }
 }

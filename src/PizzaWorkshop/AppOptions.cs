@@ -34,6 +34,9 @@ public sealed partial record AppOptions
     /// <summary>--ads was given: it stands over the parents' corner for this run.</summary>
     public bool AdsGiven { get; init; }
 
+    /// <summary>The language shown: --lang, else the system's, else English.</summary>
+    public string Lang { get; init; } = "en";
+
     /// <summary>Stop after this many frames (0: no limit).</summary>
     public int Frames { get; init; }
 
@@ -76,6 +79,7 @@ public sealed partial record AppOptions
         var log = new Option<string?>("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
         var ads = new Option<string?>("--ads") { Description = "Pretend advert service: fill, nofill or off", HelpName = "fill|nofill|off" };
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
+        var lang = new Option<string?>("--lang") { Description = "Language shown, e.g. de (default: the system's, else en)", HelpName = "CODE" };
         var bench = new Option<bool>("--bench") { Description = "Print start-up and frame-time figures at exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself, order after order (a demo)" };
         var orders = new Option<string?>("--orders") { Description = "With --autoplay, quit after N customers have reacted", HelpName = "N" };
@@ -85,7 +89,7 @@ public sealed partial record AppOptions
         var events = new Option<string?>("--events") { Description = $"With --monkey, the number of random moves (default {DefaultEvents})", HelpName = "N" };
 
         var root = new RootCommand("Pizza Workshop: a pizza-making game for children");
-        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, frames, bench, autoplay, orders, mistakes, shots, monkey, events })
+        foreach (var o in new Option[] { headless, script, seed, prefs, content, size, fullscreen, mute, log, ads, lang, frames, bench, autoplay, orders, mistakes, shots, monkey, events })
             root.Options.Add(o);
         root.SetAction(_ => 0);
 
@@ -103,7 +107,7 @@ public sealed partial record AppOptions
         }
         // An empty value (say --prefs "" from a script whose variable was unset) is never a path, a
         // number or a mode; saying so beats the confusing error each use of it would give later.
-        foreach (var o in new[] { script, seed, prefs, content, size, log, ads, frames, monkey, events })
+        foreach (var o in new[] { script, seed, prefs, content, size, log, ads, lang, frames, monkey, events })
             if (result.GetValue(o) is { } value && string.IsNullOrWhiteSpace(value))
                 throw new UsageException($"{o.Name}: the value is empty; give {o.HelpName}");
 
@@ -140,6 +144,12 @@ public sealed partial record AppOptions
         if (!Directory.Exists(contentDir))
             throw new UsageException($"--content: the folder '{contentDir}' does not exist");
 
+        var languages = Game.Words.Wording.CodesIn(contentDir);
+        var langCode = result.GetValue(lang);
+        if (langCode is not null && !languages.Contains(langCode))
+            throw new UsageException($"--lang: '{langCode}' is not a language of the game; give one of {string.Join(", ", languages)}");
+        langCode ??= Game.Words.Wording.FromSystem(Environment.GetEnvironmentVariable, languages.ToList());
+
         return new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -155,6 +165,7 @@ public sealed partial record AppOptions
             LogFile = result.GetValue(log),
             Ads = adsMode,
             AdsGiven = result.GetValue(ads) is not null,
+            Lang = langCode,
             Frames = ParseFrames(result.GetValue(frames)),
             Bench = result.GetValue(bench),
             Autoplay = playsItself,

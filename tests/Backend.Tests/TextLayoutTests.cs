@@ -75,6 +75,17 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void Shrinking_with_wrapping_keeps_a_long_word_whole_rather_than_cut_it()
+    {
+        // "Blauschimmelkäse" in a box that holds it on one line only smaller: shrunk whole, not cut in two lines.
+        var layout = Lay("abcdefgh", 1, new Rect(0, 0, 4, 4), wrap: true, shrink: true, spacing: 1);
+        Assert.Equal(["abcdefgh"], Lines(layout));
+        Assert.False(layout.Cut);
+        Assert.True(layout.Size * 8 <= 4.01f);
+        Assert.True(Lay("abcdefgh", 1, new Rect(0, 0, 4, 4), wrap: true).Cut);
+    }
+
+    [Fact]
     public void Shrinking_stops_at_a_tenth_of_the_size()
     {
         var layout = Lay(new string('a', 1000), 1, new Rect(0, 0, 1, 1), shrink: true);

@@ -23,6 +23,7 @@ public sealed class CatalogueLoader
     private readonly string _folder;
     private readonly PictureCatalog _pictures;
     private string _file = "";
+    private readonly Game.Words.ItemNames _names = new();
 
     private CatalogueLoader(string folder, PictureCatalog pictures)
     {
@@ -56,7 +57,7 @@ public sealed class CatalogueLoader
 
         set.seasonings.seasonings = List(Read("seasonings.json"), "seasonings", (e, p) => new Seasoning
         {
-            name = ItemName(e, p),
+            name = Named(e, p, "seasoning"),
             tableSprite = Picture(e, "tableSprite", p),
             OnPizzaSprite = Picture(e, "OnPizzaSprite", p),
             video_locked = Bool(e, "video_locked", p),
@@ -75,6 +76,7 @@ public sealed class CatalogueLoader
             unhappyTexts = Texts(e, "unhappyTexts", p, 2),
         }, minCount: 1);
         Unique(set.customers.Select(c => c.name), "chars", "customer");
+        set.names = _names;
         return set;
     }
 
@@ -130,7 +132,7 @@ public sealed class CatalogueLoader
     {
         var d = new Dough
         {
-            name = ItemName(e, p),
+            name = Named(e, p, "dough"),
             DoughPicture = Picture(e, "DoughPicture", p),
             StetchDough = Picture(e, "StetchDough", p),
             DoughText = Picture(e, "DoughText", p),
@@ -144,7 +146,7 @@ public sealed class CatalogueLoader
 
     private Ingridient ReadIngredient(JsonElement e, string p) => new()
     {
-        name = Text(e, "name", p),
+        name = Named(e, p, "ingredient", Text(e, "name", p)),
         tableSprite = Picture(e, "tableSprite", p),
         cuttedSprite = Picture(e, "cuttedSprite", p, required: false),
         WhenInBowl = Picture(e, "WhenInBowl", p, required: false),
@@ -157,7 +159,7 @@ public sealed class CatalogueLoader
 
     private Cheese ReadCheese(JsonElement e, string p) => new()
     {
-        name = ItemName(e, p),
+        name = Named(e, p, "cheese"),
         MenuSprite = Picture(e, "MenuSprite", p),
         OnPizzaSprite = Picture(e, "OnPizzaSprite", p),
         video_unlocked = Bool(e, "video_unlocked", p),
@@ -165,7 +167,7 @@ public sealed class CatalogueLoader
 
     private Topping ReadTopping(JsonElement e, string p) => new()
     {
-        name = ItemName(e, p),
+        name = Named(e, p, "topping"),
         MenuSprite = Picture(e, "MenuSprite", p),
         OnPizzaSprite = Picture(e, "OnPizzaSprite", p),
         video_unlocked = Bool(e, "video_unlocked", p),
@@ -239,6 +241,24 @@ public sealed class CatalogueLoader
         if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
             Fail($"{p}.{field}", "must be a non-empty text");
         return v.GetString()!;
+    }
+
+    // The item's own name (what the game reads and logs), with its optional shown names per language:
+    // "names": { "de": "Tomate", "fr": "tomate" }.
+    private string Named(JsonElement e, string p, string kind, string? name = null)
+    {
+        name ??= ItemName(e, p);
+        if (!e.TryGetProperty("names", out var names)) return name;
+        if (names.ValueKind != JsonValueKind.Object) return Fail<string>($"{p}.names", "must be an object of language codes and names, e.g. { \"de\": \"Tomate\" }");
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var n in names.EnumerateObject())
+        {
+            if (n.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(n.Value.GetString()))
+                Fail($"{p}.names.{n.Name}", "must be a name (a text that is not empty)");
+            map[n.Name] = n.Value.GetString()!;
+        }
+        _names.Add(kind, name, map);
+        return name;
     }
 
     private string ItemName(JsonElement e, string p)

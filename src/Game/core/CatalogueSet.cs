@@ -10,4 +10,6 @@ public sealed class CatalogueSet
     public Seasonings seasonings = new();
     public OrdersCombinations orders = new();
     public List<CustomerDefinition> customers = new();
+    /// <summary>The items' shown names per language, where the catalogues give them.</summary>
+    public Game.Words.ItemNames names = new();
 }

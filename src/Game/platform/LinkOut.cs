@@ -34,7 +34,7 @@ public sealed class LinkOut : Component
             else
             {
                 world.Log.Info("Link could not be opened: " + url);
-                world.FindObjectOfType<LinkOut>()?.toast?.Show(CouldNotOpenMessage(url!), Toast.LongStaySeconds);
+                world.FindObjectOfType<LinkOut>()?.toast?.Show(Game.Words.Wording.Of("toast.nobrowser") + "\n" + url, Toast.LongStaySeconds);
             }
         });
     }

@@ -123,7 +123,7 @@ public sealed class ParentalGate : Component
     {
         _entered = -1; // no answer is being entered
         foreach (var s in slots) s.Content = "";
-        if (question is not null) question.Content = "Too many tries.\nPlease wait a moment.";
+        if (question is not null) question.Content = Game.Words.Wording.Of("gate.locked");
     }
 
     private void NewChallenge()
@@ -138,7 +138,7 @@ public sealed class ParentalGate : Component
         _entered = 0;
         foreach (var s in slots) s.Content = "";
         if (question is not null)
-            question.Content = "Tap the numbers\n" + string.Join("  ", _challenge.Select(d => Words[d].ToUpperInvariant()));
+            question.Content = Game.Words.Wording.Of("gate.tap") + "\n" + string.Join("  ", _challenge.Select(d => Game.Words.Wording.Of("gate.number." + Words[d]).ToUpper(Game.Words.Wording.Culture)));
     }
 
     private IEnumerator Shake()

@@ -14,6 +14,6 @@ public sealed class ShareSheet : Component
         {
             world.Platform.CopyToClipboard(text);
             world.Log.Info("Share text copied to the clipboard");
-            world.FindObjectOfType<ShareSheet>()?.toast?.Show(CopiedMessage);
+            world.FindObjectOfType<ShareSheet>()?.toast?.Show(Game.Words.Wording.Of("toast.copied"));
         });
 }

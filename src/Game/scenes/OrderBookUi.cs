@@ -29,7 +29,7 @@ public static class OrderBookUi
         var panel = kit.Image("OrderBook", layer, "popup_panel", 0, -20, catchesPointer: true).GameObject;
         var text = kit.Label("BookText", panel, "", 10, 190, 780, 400, 46, align: TextAlign.MiddleLeft);
         text.ShrinkToFit = true;
-        var title = kit.Label("BookTitle", panel, "Recipe", 0, 496, 700, 110, 72, Color.White);
+        var title = kit.Words("BookTitle", panel, "book.title", 0, 496, 700, 110, 72, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 6;
         var row = PictureRow(kit, panel, 0, -210, 130);

@@ -108,6 +108,16 @@ public sealed class SceneKit
         return t;
     }
 
+    /// <summary>A label showing the current language's text for <paramref name="key"/> (redone when the language changes).</summary>
+    public Text Words(string name, GameObject parent, string key, float x, float y, float w, float h, float size,
+        Color? color = null, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var t = Label(name, parent, Game.Words.Wording.Of(key), x, y, w, h, size, color, align);
+        t.GameObject.AddComponent<Game.Words.Worded>().key = key;
+        t.ShrinkToFit = true;
+        return t;
+    }
+
     /// <summary>A pictured button (its image catches the pointer); bind it with <see cref="UIEvent.AddPersistent(Component, string, string?)"/> or a listener.</summary>
     public Button Button(string name, GameObject parent, string sprite, float x, float y, float? w = null, float? h = null, Action? onClick = null)
     {

@@ -63,7 +63,7 @@ public static class SharedObjects
         var bg = WideBackdrops.Widen(kit, kit.Image("CoverBackground", anim, "cover_bg", 0, 0, 1440, 1920, catchesPointer: true));
         bg.Color = Engine.Maths.Color.White;
         kit.Image("CoverEmblem", anim, "cover_emblem", 0, 60);
-        kit.Label("CoverTitle", anim, "Pizza Workshop", 0, -330, 900, 140, 96, Engine.Maths.Color.White)
+        kit.Words("CoverTitle", anim, "game.title", 0, -330, 900, 140, 96, Engine.Maths.Color.White)
             .OutlineColor = SceneKit.Ink;
         anim.GetComponentInChildren<Text>()!.OutlineWidth = 6;
 

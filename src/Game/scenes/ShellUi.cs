@@ -53,7 +53,7 @@ public static class ShellUi
     public static GameObject VideoOffer(SceneKit kit, GameObject popUps, MenuManager menu, string name = "PopUpVideo")
     {
         var (popUp, body) = Frame(kit, popUps, name, "popup_panel_small", SmallW, SmallH);
-        Header(kit, body, SmallH, "Unlock it with a video?");
+        Header(kit, body, SmallH, "popup.unlock");
         var icon = kit.EmptyImage("ItemIcon", body, 0, -20, 300, 300);
         icon.PreserveAspect = true;
         kit.Image("Lock", body, "lock_badge", 120, -140, 120, 120);
@@ -88,7 +88,7 @@ public static class ShellUi
     private static GameObject BackToHome(SceneKit kit, GameObject popUps, MenuManager menu)
     {
         var (popUp, body) = Frame(kit, popUps, "PopUpBackToHome", "popup_panel_small", SmallW, SmallH);
-        Header(kit, body, SmallH, "Back to the phone?");
+        Header(kit, body, SmallH, "popup.phone");
         // The big home picture is a way home too: a child taps what they understand.
         kit.Button("HomePicture", body, "btn_home", 0, -30, 280, 280, () =>
         {
@@ -108,7 +108,7 @@ public static class ShellUi
     private static GameObject Exit(SceneKit kit, GameObject popUps, MenuManager menu)
     {
         var (popUp, body) = Frame(kit, popUps, "exitpopup", "popup_panel_small", SmallW, SmallH);
-        Header(kit, body, SmallH, "Leave the kitchen?");
+        Header(kit, body, SmallH, "popup.home");
         kit.Image("ByePicture", body, "intro_pizza", 0, -30, 330, 330);
         kit.Button("NoBtn", body, "btn_no", -210, -SmallH / 2 + 10, onClick: Clicked(() => menu.ClosePopUpMenu(popUp)));
         kit.Button("YesBtn", body, "btn_yes", 210, -SmallH / 2 + 10, onClick: () =>
@@ -123,7 +123,7 @@ public static class ShellUi
     private static GameObject Rate(SceneKit kit, GameObject popUps, MenuManager menu)
     {
         var (popUp, body) = Frame(kit, popUps, "PopUpRate", "popup_panel_small", SmallW, SmallH);
-        Header(kit, body, SmallH, "Do you like our pizzas?");
+        Header(kit, body, SmallH, "popup.rate");
         kit.Image("Pizza", body, "intro_pizza", 0, 100, 230, 230);
         var rate = popUp.AddComponent<RatePopUp>();
         rate.starFull = kit.Picture("star_full");
@@ -149,7 +149,7 @@ public static class ShellUi
         var title = kit.Label("Title", body, "Rocket Bunny", 0, -70, 800, 130, 88, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
-        kit.Label("Tagline", body, "Our next game: fly to the moon!", 0, -200, 780, 100, 48);
+        kit.Words("Tagline", body, "ad.tagline", 0, -200, 780, 100, 48);
         Stars(kit, body, -330);
         kit.Button("CloseBtn", body, "btn_close", 400, 680, 150, 150, Clicked(() => menu.ClosePopUpMenu(popUp)));
         var more = kit.Button("MoreGamesBtn", body, "btn_play", 0, -600, 220, 220);
@@ -202,9 +202,9 @@ public static class ShellUi
         var title = kit.Label("Title", card, "", 0, -70, 800, 130, 88, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
-        kit.Label("Tagline", card, rewarded ? "Watch to the end to unlock!" : "A game from our friends", 0, -200, 780, 100, 48);
+        kit.Words("Tagline", card, rewarded ? "ad.watch" : "ad.friends", 0, -200, 780, 100, 48);
         Stars(kit, card, -330);
-        var tag = kit.Label("AdTag", card, "Ad", -365, 682, 120, 70, 50, Color.White);
+        var tag = kit.Words("AdTag", card, "ad.tag", -365, 682, 120, 70, 50, Color.White);
         tag.OutlineColor = Color.FromHex("#311B92");
         tag.OutlineWidth = 5;
 
@@ -252,7 +252,7 @@ public static class ShellUi
         WideBackdrops.Shade(shade);
         shade.Color = ShadeColor with { A = 0.75f };
         var panel = kit.Image("Panel", gateRoot, "popup_panel", 0, 0, BigW, BigH).GameObject;
-        Header(kit, panel, BigH, "Grown-ups only");
+        Header(kit, panel, BigH, "gate.title");
         var gate = gateRoot.AddComponent<ParentalGate>();
         gate.panel = panel;
         gate.question = kit.Label("Question", panel, "", 0, 335, 820, 170, 60);
@@ -265,7 +265,7 @@ public static class ShellUi
         }
         gate.slots = slots;
         var clear = kit.Button("ClearBtn", panel, "gate_key", 300, 200, 210, 120, gate.Clear);
-        var clearText = kit.Label("Text", clear.GameObject, "Clear", 0, 4, 170, 90, 54);
+        var clearText = kit.Words("Text", clear.GameObject, "gate.clear", 0, 4, 170, 90, 54);
         clearText.ShrinkToFit = true;
         for (int d = 1; d <= 9; d++)
         {
@@ -312,10 +312,10 @@ public static class ShellUi
     }
 
     /// <summary>The title in the panel's red band.</summary>
-    private static Text Header(SceneKit kit, GameObject body, float h, string text)
+    private static Text Header(SceneKit kit, GameObject body, float h, string key)
     {
         var holder = kit.Node("HeaderHolder", body, 0, h / 2 - 96, 780, 110);
-        var t = kit.Label("TextHeader", holder, text, 0, 0, 780, 110, 62, Color.White);
+        var t = key.Length == 0 ? kit.Label("TextHeader", holder, "", 0, 0, 780, 110, 62, Color.White) : kit.Words("TextHeader", holder, key, 0, 0, 780, 110, 62, Color.White);
         t.OutlineColor = Color.FromHex("#7F1D1D");
         t.OutlineWidth = 6;
         t.ShrinkToFit = true;

@@ -28,7 +28,7 @@ public static class IntroSceneBuilder
 
         var show = kit.Node("Show", canvas, 0, 0, 1080, 1920);
         var pizza = kit.Image("Pizza", show, "intro_pizza", 0, 180);
-        var title = kit.Label("Title", show, "Pizza\nWorkshop", 0, -420, 1000, 420, 150, Color.White);
+        var title = kit.Words("Title", show, "game.title.twolines", 0, -420, 1000, 420, 150, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 10;
         for (int i = 0; i < 3; i++)

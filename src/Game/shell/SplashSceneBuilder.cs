@@ -17,7 +17,7 @@ public static class SplashSceneBuilder
         var canvas = kit.Canvas();
         WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_splash", 0, 0, 1440, 1920));
         var chef = kit.Image("Chef", canvas, "splash_art", 0, 60);
-        var line = kit.Label("Welcome", canvas, "Let's make pizza!", 0, -720, 1000, 160, 104, Color.White);
+        var line = kit.Words("Welcome", canvas, "splash.welcome", 0, -720, 1000, 160, 104, Color.White);
         line.OutlineColor = SceneKit.Ink;
         line.OutlineWidth = 8;
         var sparkles = new List<Engine.UI.Image>();

@@ -278,7 +278,7 @@ public sealed class CheeseToppingSceneController : Component
                 var label = cheesesLabelsNames[i];
                 label.SetActive(true);
                 if (label.Transform.ChildCount > 0 && label.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } t)
-                    t.Content = cheese.name;
+                    t.Content = Game.Words.Wording.Item("cheese", cheese.name);
             }
         }
     }

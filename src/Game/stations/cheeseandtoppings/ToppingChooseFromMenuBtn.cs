@@ -14,7 +14,7 @@ public sealed class ToppingChooseFromMenuBtn : Component
     {
         if (Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0
             && Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>() is { } label)
-            label.Content = topping.name;
+            label.Content = Game.Words.Wording.Item("topping", topping.name);
     }
 
     public void TakeThisTopping()

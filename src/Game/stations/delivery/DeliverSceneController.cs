@@ -175,7 +175,7 @@ public sealed class DeliverSceneController : Component
                 changePictureInCloud(r.randomFromUnHappyList());
                 ReactionText = r.FromUnHappyTxt();
             }
-            if (text is not null) text.Content = ReactionText;
+            if (text is not null) text.Content = Game.Words.Wording.Item("reactions", ReactionText);
         }
         Celebrate();
         ReactionShown = true;

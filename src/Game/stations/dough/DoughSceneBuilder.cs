@@ -80,7 +80,7 @@ public static class DoughSceneBuilder
     private static GameObject BuildDoughTypePanel(SceneKit kit, GameObject canvas, DoughSceneController controller)
     {
         var panel = kit.Panel("DoughType", canvas);
-        var title = kit.Label("Title", panel, "Choose your dough!", 0, 650, 1000, 140, 92, Color.White);
+        var title = kit.Words("Title", panel, "dough.choose", 0, 650, 1000, 140, 92, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
 

@@ -146,7 +146,7 @@ public sealed class DoughSceneController : Component
             var nameRibbon = t.GetChild(2).GameObject;
             if (nameRibbon.GetComponent<Image>() is { } ribbon) ribbon.Sprite = entry.DoughText;
             // The ribbon picture carries no text; the engine writes the name on it.
-            if (nameRibbon.GetComponentInChildren<Text>(includeHidden: true) is { } text) text.Content = entry.name;
+            if (nameRibbon.GetComponentInChildren<Text>(includeHidden: true) is { } text) text.Content = Game.Words.Wording.Item("dough", entry.name);
         }
     }
 
@@ -174,7 +174,7 @@ public sealed class DoughSceneController : Component
             {
                 var label = labelsNamesOnTable[i];
                 if (label.Transform.ChildCount > 0 && label.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } text)
-                    text.Content = ing.name;
+                    text.Content = Game.Words.Wording.Item("ingredient", ing.name);
                 label.SetActive(true);
             }
         }

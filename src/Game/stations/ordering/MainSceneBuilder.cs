@@ -119,7 +119,7 @@ public static class MainSceneBuilder
     {
         var logo = kit.Node("Logo", canvas, 0, 500, 960, 420);
         kit.Image("LogoBanner", logo, "logo_banner");
-        var title = kit.Label("LogoText", logo, "Pizza Workshop", 0, 12, 760, 170, 104, Color.FromHex("#E53935"));
+        var title = kit.Words("LogoText", logo, "game.title", 0, 12, 760, 170, 104, Color.FromHex("#E53935"));
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 5;
         title.ShrinkToFit = true;

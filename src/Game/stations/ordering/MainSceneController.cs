@@ -213,7 +213,7 @@ public sealed class MainSceneController : Component
         pizza = orders.returnRandomPizza();
         if (orderDialogCloud is null) return;
         if (orderDialogCloud.Transform.ChildCount > 1 && orderDialogCloud.Transform.GetChild(1).GameObject.GetComponent<Text>() is { } text)
-            text.Content = OrderText.Of(pizza);
+            text.Content = OrderText.Shown(pizza);
         orderDialogCloud.GetComponentInChildren<OrderPictureRow>(includeHidden: true)?.Show(pizza);
     }
 

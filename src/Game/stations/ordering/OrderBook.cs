@@ -29,7 +29,7 @@ public sealed class OrderBook : Component
         var order = GameMenager.instance?.orderedPizza;
         if (order is null) return;
         bookText ??= FirstChildText();
-        if (bookText is not null) bookText.Content = OrderText.Of(order);
+        if (bookText is not null) bookText.Content = OrderText.Shown(order);
         pictures?.Show(order);
     }
 

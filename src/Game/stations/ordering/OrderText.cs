@@ -1,5 +1,6 @@
 using System.Text;
 using Game.Core;
+using Game.Words;
 
 namespace Game.Stations.Ordering;
 
@@ -11,21 +12,42 @@ public static class OrderText
     /// ends in three spaces, the sauce words carry their own trailing space), since players' screenshots
     /// and the tests compare it.
     /// </summary>
-    public static string Of(Pizza pizza)
+    public static string Of(Pizza pizza) => Write(pizza, Plain, (_, name) => name);
+
+    /// <summary>The order as shown: in English exactly <see cref="Of"/>, else the same lines in the current language.</summary>
+    public static string Shown(Pizza pizza) =>
+        Wording.Current == Wording.English ? Of(pizza) : Write(pizza, key => Wording.Of("order." + key), Wording.Item);
+
+    private static readonly Dictionary<string, string> English = new()
+    {
+        ["dough"] = "Dough: ",
+        ["shape"] = "Shape: ",
+        ["sauce"] = "Sauce: ",
+        ["with"] = "With sauce ",
+        ["without"] = "Without sauce ",
+        ["toppings"] = "Toppings: ",
+        ["cheeses"] = "Cheeses: ",
+        ["baked"] = "Baked: ",
+        ["seasoning"] = "Seasoning: ",
+    };
+
+    private static string Plain(string key) => key.Contains('.') ? key[(key.IndexOf('.') + 1)..] : English[key];
+
+    private static string Write(Pizza pizza, Func<string, string> word, Func<string, string, string> item)
     {
         var sb = new StringBuilder();
-        sb.Append("Dough: ").Append(pizza.dough?.name ?? "").Append("  ").Append(" \n");
-        sb.Append("Shape: ").Append(pizza.shape.ToString()).Append(" \n");
-        sb.Append("Sauce: ").Append(pizza.putSauceOnPizza ? "With sauce " : "Without sauce ").Append(" \n");
-        sb.Append("Toppings: ");
-        Names(sb, pizza.toppings, t => t.name);
+        sb.Append(word("dough")).Append(item("dough", pizza.dough?.name ?? "")).Append("  ").Append(" \n");
+        sb.Append(word("shape")).Append(word("shape." + pizza.shape)).Append(" \n");
+        sb.Append(word("sauce")).Append(pizza.putSauceOnPizza ? word("with") : word("without")).Append(" \n");
+        sb.Append(word("toppings"));
+        Names(sb, pizza.toppings, t => item("topping", t.name));
         sb.Append(" \n");
-        sb.Append("Cheeses: ");
-        Names(sb, pizza.cheeses, c => c.name);
+        sb.Append(word("cheeses"));
+        Names(sb, pizza.cheeses, c => item("cheese", c.name));
         sb.Append(" \n");
-        sb.Append("Baked: ").Append(pizza.bakedOption.ToString()).Append(" \n");
-        sb.Append("Seasoning: ");
-        Names(sb, pizza.seasoning, s => s.name);
+        sb.Append(word("baked")).Append(word("baked." + pizza.bakedOption)).Append(" \n");
+        sb.Append(word("seasoning"));
+        Names(sb, pizza.seasoning, s => item("seasoning", s.name));
         sb.Append(" \n");
         return sb.ToString();
     }

@@ -235,7 +235,7 @@ public sealed class Baking_Seasoning_SceneController : Component
 
     private void SetClockText(string s)
     {
-        if (clockText?.GetComponent<Text>() is { } t) t.Content = s;
+        if (clockText?.GetComponent<Text>() is { } t) t.Content = Game.Words.Wording.Of("oven." + s);
     }
 
     public void startTime()
@@ -378,7 +378,7 @@ public sealed class Baking_Seasoning_SceneController : Component
                 if (s.video_locked && jar.Transform.ChildCount > 0) jar.Transform.GetChild(0).GameObject.SetActive(true);
                 if (i < labelsNames.Count && labelsNames[i].Transform.ChildCount > 0
                     && labelsNames[i].Transform.GetChild(0).GameObject.GetComponent<Text>() is { } label)
-                    label.Content = s.name;
+                    label.Content = Game.Words.Wording.Item("seasoning", s.name);
             }
         }
         // Portions sprinkled in an earlier bake of this order still count, so they are shown again.

@@ -148,7 +148,7 @@ public static class OvenSceneBuilder
         var ticking = kit.Sound(textHolder, "oven_tick", loop: true, volume: 0.8f);
         ticking.PlayOnEnable = true;
         ticking.Enabled = false;
-        var clockText = kit.Label("ClockText", textHolder, "not baked", 0, 0, 400, 80, 50, Color.White);
+        var clockText = kit.Label("ClockText", textHolder, Game.Words.Wording.Of("oven.not baked"), 0, 0, 400, 80, 50, Color.White);
         clockText.OutlineColor = SceneKit.Ink;
         clockText.OutlineWidth = 6;
         c.clockText = clockText.GameObject;

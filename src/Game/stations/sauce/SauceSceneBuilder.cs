@@ -351,7 +351,7 @@ public static class SauceSceneBuilder
         var panel = kit.Panel("PanelCut", canvas);
         panel.AddComponent<ObjForCutting>().name = "CuttingBoard";
         kit.Image("Board", panel, "cutting_board", 0, -40);
-        var title = kit.Label("Title", panel, "Cut along the line!", 0, -480, 1000, 140, 80, Color.White);
+        var title = kit.Words("Title", panel, "sauce.cut", 0, -480, 1000, 140, 80, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 8;
 

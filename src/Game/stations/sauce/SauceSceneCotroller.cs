@@ -106,7 +106,7 @@ public sealed class SauceSceneCotroller : Component
                 if (ingridientsOnTable[i].GetComponent<Image>() is { } image) image.Sprite = record.tableSprite;
                 if (i < labelNames.Count && labelNames[i].Transform.ChildCount > 0
                     && labelNames[i].Transform.GetChild(0).GameObject.GetComponent<Text>() is { } text)
-                    text.Content = record.name;
+                    text.Content = Game.Words.Wording.Item("ingredient", record.name);
             }
 
         if (ingridientsOnTable.Count > 0) Hint?.setNewIngridientForTutorial(ingridientsOnTable[0].Transform.Position, fillPoint, true);
