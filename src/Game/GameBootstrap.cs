@@ -32,7 +32,9 @@ public static class GameBootstrap
         content.Catalogues.orders.random = world.Random;
         Words.Wording.Log = world.Log;
         Words.Wording.Items = content.Catalogues.names;
-        Words.Wording.Use(options.Lang);
+        // --lang for a run, else the parents' corner's choice, else the system's.
+        if (options.LangChosen || !Words.Wording.Use(Corner.CornerSettings.Language(world.Prefs) ?? "")) Words.Wording.Use(options.Lang);
+        Corner.ParentsCornerController.Languages = new Corner.GameLanguages(world);
         CustomerTemplates.Build(world, content);
         FoodTemplates.Build(world, content);
         StartupTimeline.Mark("templates built");

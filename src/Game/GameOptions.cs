@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>The language shown (a file of content/languages); English when the content lacks it.</summary>
     public string Lang { get; init; } = Words.Wording.English;
 
+    /// <summary><see cref="Lang"/> was chosen for this run (the command line's --lang): it stands over the parents' corner.</summary>
+    public bool LangChosen { get; init; }
+
     /// <summary>Where delivered pizzas are kept as pictures; null keeps none (the app passes the user's data folder).</summary>
     public string? AlbumDir { get; init; }
 

@@ -34,6 +34,9 @@ public sealed partial record AppOptions
     /// <summary>--ads was given: it stands over the parents' corner for this run.</summary>
     public bool AdsGiven { get; init; }
 
+    /// <summary>--lang was given: it stands over the language chosen in the parents' corner for this run.</summary>
+    public bool LangGiven { get; init; }
+
     /// <summary>The language shown: --lang, else the system's, else English.</summary>
     public string Lang { get; init; } = "en";
 
@@ -166,6 +169,7 @@ public sealed partial record AppOptions
             Ads = adsMode,
             AdsGiven = result.GetValue(ads) is not null,
             Lang = langCode,
+            LangGiven = result.GetValue(lang) is not null,
             Frames = ParseFrames(result.GetValue(frames)),
             Bench = result.GetValue(bench),
             Autoplay = playsItself,

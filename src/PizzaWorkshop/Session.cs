@@ -115,7 +115,7 @@ public sealed class Session : IDisposable
 
     private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, Lang = _o.Lang, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, Lang = _o.Lang, LangChosen = _o.LangGiven, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
 
     // Every picture decoded whole, headless and in the window alike, before the first scene is built:
     // a damaged one is exit 4 naming it, not a hole in the screen later.

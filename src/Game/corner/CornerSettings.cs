@@ -14,11 +14,17 @@ public static class CornerSettings
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string AdvertsKey = "PretendAdverts";
     public const string PlayMinutesKey = "PlayMinutes";
+    public const string LanguageKey = "Language";
 
     /// <summary>The volume steps: 0 to <see cref="VolumeSteps"/>, kept as a percentage.</summary>
     public const int VolumeSteps = 5;
 
     public static readonly int[] PlayMinuteChoices = { 0, 15, 30, 45 };
+
+    /// <summary>The language a grown-up chose in the corner; null when none was (the system's is shown).</summary>
+    public static string? Language(PreferencesStore prefs) => prefs.GetString(LanguageKey, "") is { Length: > 0 } code ? code : null;
+
+    public static void SetLanguage(PreferencesStore prefs, string code) => prefs.SetString(LanguageKey, code);
 
     public static int MusicVolume(PreferencesStore prefs) => Percent(prefs, MusicVolumeKey);
 

@@ -76,6 +76,27 @@ public class CornerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_language_chosen_in_the_corner_shows_at_once_and_at_the_next_start_unless_a_run_asks_for_another()
+    {
+        var g = CornerSteps.Home(PrefsFile).Corner();
+        Assert.Equal("en", Game.Words.Wording.Current);
+        g.TapRow("Language/NextLanguageBtn");
+        string chosen = Game.Words.Wording.Current;
+        Assert.NotEqual("en", chosen);
+        Assert.Equal(chosen, g.World.Prefs.GetString(CornerSettings.LanguageKey));
+        Assert.True(g.World.Prefs.Save());
+
+        CornerSteps.Home(PrefsFile);
+        Assert.Equal(chosen, Game.Words.Wording.Current);
+
+        // --lang for one run stands over the corner's choice, and leaves it kept.
+        var run = new Game.Tests.Support.GameHarness(prefsFile: PrefsFile, options: new GameOptions { ContentDir = Game.Tests.Support.GameHarness.ContentDir, Lang = "en", LangChosen = true });
+        Assert.Equal("en", Game.Words.Wording.Current);
+        Assert.Equal(chosen, run.World.Prefs.GetString(CornerSettings.LanguageKey));
+        Assert.Empty(g.Faults);
+    }
+
+    [Fact]
     public void A_store_without_the_corners_keys_plays_as_before_and_the_parts_keys_are_kept_as_they_were()
     {
         var old = """
