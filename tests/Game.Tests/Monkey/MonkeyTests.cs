@@ -38,6 +38,25 @@ public class MonkeyTests
         Assert.Contains("MakeDough", monkey.ScenesVisited);
     }
 
+    // The same random play in a language picked by the seed: every shown text goes through the translations.
+    [Theory]
+    [InlineData(4UL, 700)]
+    [InlineData(5UL, 700)]
+    public void A_random_game_in_a_random_language_finds_no_fault(ulong seed, int events)
+    {
+        var codes = Game.Words.Wording.CodesIn(GameHarness.ContentDir);
+        string lang = codes[(int)(seed * 7919 % (ulong)codes.Count)];
+        var g = new GameHarness(seed, options: new GameOptions { ContentDir = GameHarness.ContentDir, Lang = lang, LangChosen = true });
+        Assert.Equal(lang, Game.Words.Wording.Current);
+
+        var monkey = Run(g.World, g.Host, seed, events, maxFrames: 2_000_000);
+
+        Assert.True(monkey.Fault is null, monkey.Summary);
+        Assert.True(monkey.IsFinished, monkey.Summary);
+        Assert.Empty(g.Faults);
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.Contains("shown in English", StringComparison.Ordinal));
+    }
+
     private sealed class Thrower : Component
     {
         public int after;
