@@ -302,6 +302,17 @@ public sealed class PictureLoader : IDisposable
     /// <summary>The GPU place of a picture texture, or null while it is not ready (then it is asked for).</summary>
     internal GpuPicture? Get(Texture t)
     {
+        var got = Find(t);
+        if (Seen is { } seen && (seen.Count == 0 || seen[^1].Texture != t || got is null))
+            seen.Add((t, got is null ? null : t.BackendHandle, t is ReadableTexture r ? r.Version : 0));
+        return got;
+    }
+
+    /// <summary>While set, every picture asked for is noted here with its GPU handle (null: not ready) and painted version.</summary>
+    internal List<(Texture Texture, object? Handle, int Version)>? Seen { get; set; }
+
+    private GpuPicture? Find(Texture t)
+    {
         if (t is ReadableTexture rt) return _painted.Get(rt, _frame);
         if (t.BackendHandle is GpuPicture g)
         {
