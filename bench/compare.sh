@@ -64,6 +64,7 @@ for round in $(seq "$rounds"); do
     [ -n "$line" ] && put "work99_$s" "$(echo "$line" | num 's/.*p99 \([0-9.]*\) ms.*/\1/p')"
   done
   put hitches "$(echo "$report" | num 's/^frames over 33 ms: \([0-9]*\) outside.*/\1/p')"
+  echo "$report" | sed -n '/^frames over 33 ms/,/^[^ ]/p' | grep '^  ' | sed "s/^/  round $round: /" >> "$work/long" || true
   put load_after "$(cut -d' ' -f1 /proc/loadavg)"
   echo "round $round done (load $(cut -d' ' -f1-3 /proc/loadavg))" >&2
 done
@@ -102,3 +103,4 @@ awk -v rounds="$rounds" -v cores="$(nproc)" -v stations="$stations" '
     row("frames over 33 ms outside the transition cover (count)", "0", "hitches", "")
     printf "\nbare window: first frame %s ms, frame median %s ms, p95 %s ms (medians of the rounds)\n", med("bare_start", ""), med("bare_median", ""), med("bare_p95", "")
   }' "$out"
+if [ -s "$work/long" ]; then echo; echo "frames over 33 ms outside the cover, as the game said what they held:"; cat "$work/long"; fi

@@ -49,6 +49,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Outlined texts kept as a texture of their own.</summary>
     public int KeptOutlines => _texts.KeptOutlines;
 
+    /// <summary>Keep masked layers while nothing under them changed (off: every layer redrawn every frame, to compare).</summary>
+    public bool KeepLayers { get; set; } = true;
+
     /// <summary>Masked layers drawn child by child in the last frame (the rest were drawn as kept).</summary>
     public int LastLayersRedrawn { get; private set; }
 
@@ -119,15 +122,22 @@ public sealed class RaylibRenderer : IRenderer
     private List<(GameObject Root, int Order)> Roots(World world)
     {
         _roots.Clear();
-        foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
-            foreach (var root in scene.Roots)
-            {
-                int order = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
-                int i = _roots.Count;
-                while (i > 0 && _roots[i - 1].Order > order) i--;
-                _roots.Insert(i, (root, order));
-            }
+        AddRoots(world.Scenes.ActiveScene);
+        AddRoots(world.Scenes.Persistent);
         return _roots;
+    }
+
+    private void AddRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int n = 0; n < roots.Count; n++)
+        {
+            var root = roots[n];
+            int order = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
+            int i = _roots.Count;
+            while (i > 0 && _roots[i - 1].Order > order) i--;
+            _roots.Insert(i, (root, order));
+        }
     }
 
     private void Draw(GameObject g, in Matrix3x2 parent, Color tint)
@@ -145,8 +155,10 @@ public sealed class RaylibRenderer : IRenderer
         Mask? mask = null;
         ScrollRect? scroll = null;
         RectTransform? rect = null;
-        foreach (var c in g.Components)
+        var components = g.Components; // by index: a foreach over the interface would allocate per object
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c.IsDestroyed) continue;
             switch (c)
             {
@@ -194,7 +206,9 @@ public sealed class RaylibRenderer : IRenderer
     private void DrawMasked(GameObject g, Image maskImage, RectTransform? rect, in Matrix3x2 m, Color tint)
     {
         var r = ImageDrawer.RectOf(maskImage, rect);
-        var corners = Corners(r, m).ToArray();
+        // Its own copy: a mask under this one uses the shared corners while this one's children are drawn.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(r, m).CopyTo(corners);
         var bounds = PixelRect.Around(corners).Intersect(_gpu.Clip);
         if (bounds.IsEmpty) return;
         var sprite = maskImage.Sprite;
@@ -225,7 +239,7 @@ public sealed class RaylibRenderer : IRenderer
             _kept.Add(g, kept);
         }
         kept.LastFrame = _frame;
-        if (kept.Whole && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept))
+        if (KeepLayers && kept.Whole && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept))
         {
             // Nothing under the mask changed: the layer as kept, as one quad. Its pictures are asked for so
             // they count as in use (and an outer layer notes them too).
