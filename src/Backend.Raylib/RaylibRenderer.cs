@@ -233,6 +233,12 @@ public sealed class RaylibRenderer : IRenderer
         Vector2 uvTl = pic.Uv(sr.X, sr.Y), uvBl = pic.Uv(sr.X, sr.YMax), uvBr = pic.Uv(sr.XMax, sr.YMax), uvTr = pic.Uv(sr.XMax, sr.Y);
 
         var outer = _pictures.Seen;
+        if (_kept.TryGetValue(g, out var old) && (old.Target.Texture.Width != _gpu.Width || old.Target.Texture.Height != _gpu.Height))
+        {
+            // The window changed size: a layer is the window's size, so this one is made again.
+            GpuDraw.UnloadLayer(old.Target);
+            _kept.Remove(g);
+        }
         if (!_kept.TryGetValue(g, out var kept))
         {
             kept = new KeptLayer(_gpu.LoadLayer());
