@@ -13,6 +13,9 @@ using Game.Core;
 using Game.Stations.CheeseAndToppings;
 using Pictures;
 
+// "--redraw-layers": every masked layer drawn child by child in every frame, as before layers were kept.
+bool redraw = args.Contains("--redraw-layers");
+args = args.Where(a => a != "--redraw-layers").ToArray();
 string root = args.Length > 0 ? args[0] : FindRoot();
 string content = Path.Combine(root, "content");
 int width = 540, height = 960;
@@ -27,6 +30,7 @@ var loader = new PictureLoader(rasterizer);
 using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Font = font, MasterVolume = 0 }, world.Log, loader);
 loader.UploadAll(loader.PrepareNow(game.Pictures.All.Select(s => s.Texture).Distinct()));
 window.Attach(world);
+window.Renderer.KeepLayers = !redraw;
 
 var empty = new FrameStats();
 var full = new FrameStats();
@@ -36,7 +40,7 @@ window.FrameTimed += (ms, _) =>
     if (driver.Measuring is { } filled) (filled ? full : empty).Add(ms);
 };
 window.Run(world, driver);
-Console.WriteLine($"CheesesAndToppings, {width} x {height}, blocks of 120 frames, 8 of each:");
+Console.WriteLine($"CheesesAndToppings, {width} x {height}, masked layers {(redraw ? "redrawn every frame" : "kept while unchanged")}, blocks of 120 frames, 8 of each:");
 Console.WriteLine($"  empty pizza:                         {empty}");
 Console.WriteLine($"  20 of every topping and cheese ({driver.Copies} copies): {full}");
 

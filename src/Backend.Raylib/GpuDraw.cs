@@ -29,7 +29,7 @@ internal sealed unsafe class GpuDraw : IDisposable
 
     private readonly List<RenderTexture2D> _layers = new();
     private readonly Stack<PixelRect> _clips = new();
-    private readonly Stack<int> _targets = new();
+    private readonly Stack<RenderTexture2D> _targets = new();
     private Shader _maskShader;
     private int _layerLoc, _layerSizeLoc;
     private int _layerWidth, _layerHeight;
@@ -222,13 +222,16 @@ internal sealed unsafe class GpuDraw : IDisposable
     /// Sends what follows into a clear off-screen layer, limited to <paramref name="bounds"/>.
     /// Layers nest; each is the size of the window so positions stay the same.
     /// </summary>
-    public void BeginLayer(PixelRect bounds)
+    public void BeginLayer(PixelRect bounds) => BeginLayer(bounds, null);
+
+    /// <summary>As <see cref="BeginLayer(PixelRect)"/>, into <paramref name="own"/> (a layer kept between frames) when given.</summary>
+    public void BeginLayer(PixelRect bounds, RenderTexture2D? own)
     {
         Flush();
         EnsureLayers(_targets.Count + 1);
-        int index = _targets.Count;
-        _targets.Push(index);
-        BeginTextureMode(_layers[index]);
+        var target = own ?? _layers[_targets.Count];
+        _targets.Push(target);
+        BeginTextureMode(target);
         _clips.Push(bounds.Intersect(Clip));
         ApplyClip();
         ClearBackground(new Color(0, 0, 0, 0)); // the scissor limits the clear to the bounds
@@ -239,16 +242,23 @@ internal sealed unsafe class GpuDraw : IDisposable
         Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr)
     {
         Flush();
-        int index = _targets.Pop();
+        var layer = _targets.Pop();
         _clips.Pop();
         EndTextureMode();
-        if (_targets.Count > 0) BeginTextureMode(_layers[_targets.Peek()]);
+        if (_targets.Count > 0) BeginTextureMode(_targets.Peek());
         if (_clips.Count > 0) ApplyClip();
         else Rlgl.DisableScissorTest();
+        DrawLayerThroughMask(layer, maskTexture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr);
+    }
 
+    /// <summary>Draws a layer drawn before (and kept) through the mask quad, as one quad.</summary>
+    public void DrawLayerThroughMask(RenderTexture2D layer, uint maskTexture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr)
+    {
+        Flush();
         BeginShaderMode(_maskShader);
-        SetShaderValueTexture(_maskShader, _layerLoc, _layers[index].Texture);
-        SetShaderValue(_maskShader, _layerSizeLoc, new Vector2(_layerWidth, _layerHeight), ShaderUniformDataType.Vec2);
+        SetShaderValueTexture(_maskShader, _layerLoc, layer.Texture);
+        SetShaderValue(_maskShader, _layerSizeLoc, new Vector2(layer.Texture.Width, layer.Texture.Height), ShaderUniformDataType.Vec2);
         _boundTexture = uint.MaxValue;
         Quad(maskTexture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, Engine.Maths.Color.White);
         EndShaderMode();
@@ -272,11 +282,21 @@ internal sealed unsafe class GpuDraw : IDisposable
     {
         Flush();
         EndTextureMode();
-        if (_targets.Count > 0) BeginTextureMode(_layers[_targets.Peek()]);
+        if (_targets.Count > 0) BeginTextureMode(_targets.Peek());
         if (_clips.Count > 0) ApplyClip();
         else Rlgl.DisableScissorTest();
         _boundTexture = uint.MaxValue;
     }
+
+    /// <summary>A window-sized layer to keep between frames (the caller gives it back with <see cref="UnloadLayer"/>).</summary>
+    public RenderTexture2D LoadLayer()
+    {
+        var rt = LoadRenderTexture(Width, Height);
+        SetTextureFilter(rt.Texture, TextureFilter.Point);
+        return rt;
+    }
+
+    public static void UnloadLayer(RenderTexture2D layer) => UnloadRenderTexture(layer);
 
     private void EnsureLayers(int count)
     {

@@ -31,9 +31,11 @@ public sealed class PictureLoader : IDisposable
     private readonly HashSet<Texture> _givenBack = new(ReferenceEqualityComparer.Instance);
     // Pictures made in the background for textures of their own only go into the picture cache.
     private readonly ConcurrentQueue<Texture> _madeForLater = new();
-    // Reading pictures back is cut off for the frame after this long: the rest are drawn from the next frame
-    // on (a scene's first frames come under the transition's cover), so its first frame never stalls long.
-    private const double MakeAgainBudgetMs = 24;
+    // Pictures are read back on a worker; a frame waits for them this long in all, and what is not ready
+    // by then shows from a later frame (a scene's first frames come under the transition's cover). The wait
+    // is what is bounded, not the reading, so one slow picture never stalls a shown frame.
+    private const double MakeAgainBudgetMs = 8;
+    private readonly Dictionary<Texture, Task<PreparedPicture>> _makingAgain = new(ReferenceEqualityComparer.Instance);
     private readonly Stopwatch _madeAgainThisFrame = new();
     private int _madeAgainCount;
 
@@ -302,41 +304,56 @@ public sealed class PictureLoader : IDisposable
     /// <summary>The GPU place of a picture texture, or null while it is not ready (then it is asked for).</summary>
     internal GpuPicture? Get(Texture t)
     {
+        var got = Find(t);
+        if (Seen is { } seen && (seen.Count == 0 || seen[^1].Texture != t || got is null))
+            seen.Add((t, got is null ? null : t.BackendHandle, t is ReadableTexture r ? r.Version : 0));
+        return got;
+    }
+
+    /// <summary>While set, every picture asked for is noted here with its GPU handle (null: not ready) and painted version.</summary>
+    internal List<(Texture Texture, object? Handle, int Version)>? Seen { get; set; }
+
+    private GpuPicture? Find(Texture t)
+    {
         if (t is ReadableTexture rt) return _painted.Get(rt, _frame);
         if (t.BackendHandle is GpuPicture g)
         {
             g.LastFrame = _frame;
             return g;
         }
-        if (_givenBack.Contains(t))
+        if (_makingAgain.TryGetValue(t, out var making)) return FinishMakingAgain(t, making);
+        if (_givenBack.Remove(t))
         {
-            if (_madeAgainThisFrame.Elapsed.TotalMilliseconds > MakeAgainBudgetMs) return null;
-            _givenBack.Remove(t);
-            _madeAgainThisFrame.Start();
-            var made = MakeAgainNow(t);
-            _madeAgainThisFrame.Stop();
-            _madeAgainCount++;
-            return made;
+            var request = Request(t);
+            var task = Task.Run(() => Prepare(_rasterizer.Rasterize(request), t));
+            _makingAgain[t] = task;
+            return FinishMakingAgain(t, task);
         }
         Want(t);
         return null;
     }
 
-    // A scene's first frames come under the transition's cover or are slow anyway while the scene is built:
-    // a picture read back from the picture cache there costs a millisecond or two and never shows blank.
-    private GpuPicture? MakeAgainNow(Texture t)
+    // Waits for a picture being read back while the frame's budget lasts, and uploads it once it is there.
+    private GpuPicture? FinishMakingAgain(Texture t, Task<PreparedPicture> task)
     {
-        try
+        double left = MakeAgainBudgetMs - _madeAgainThisFrame.Elapsed.TotalMilliseconds;
+        if (!task.IsCompleted && left > 0)
         {
-            var image = _rasterizer.Rasterize(Request(t));
-            Upload(t, Prepare(image, t), own: true);
-            return t.BackendHandle as GpuPicture;
+            _madeAgainThisFrame.Start();
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(left));
+            _madeAgainThisFrame.Stop();
         }
-        catch (PictureException e)
+        if (!task.IsCompleted) return null;
+        _makingAgain.Remove(t);
+        if (task.Exception?.InnerException is { } error)
         {
-            Interlocked.CompareExchange(ref _failure, e, null);
+            if (error is PictureException e) Interlocked.CompareExchange(ref _failure, e, null);
+            else Interlocked.CompareExchange(ref _failure, new PictureException($"{t.SourcePath ?? t.Name}: {error.Message}"), null);
             return null;
         }
+        Upload(t, task.Result, own: true);
+        _madeAgainCount++;
+        return t.BackendHandle as GpuPicture;
     }
 
     /// <summary>Once a frame: frees painted textures that have not been drawn for a while.</summary>

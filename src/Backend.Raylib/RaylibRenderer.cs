@@ -25,6 +25,9 @@ public sealed class RaylibRenderer : IRenderer
     private readonly WideDraw _wide;
     private ScreenInfo _screen;
     private bool _warnedMasks;
+    private readonly Dictionary<GameObject, KeptLayer> _kept = new();
+    private readonly List<GameObject> _stale = new();
+    private int _frame;
     private readonly Vector2[] _corners = new Vector2[4];
 
     internal RaylibRenderer(GpuDraw gpu, PictureLoader pictures)
@@ -40,10 +43,23 @@ public sealed class RaylibRenderer : IRenderer
     public Sprite? BorderTile { get; set; }
 
     /// <summary>Gives back the textures kept for outlined texts (when the window closes).</summary>
-    internal void ReleaseTextures() => _texts.Dispose();
+    internal void ReleaseTextures()
+    {
+        _texts.Dispose();
+        ReleaseLayers();
+    }
 
     /// <summary>Outlined texts kept as a texture of their own.</summary>
     public int KeptOutlines => _texts.KeptOutlines;
+
+    /// <summary>Keep masked layers while nothing under them changed (off: every layer redrawn every frame, to compare).</summary>
+    public bool KeepLayers { get; set; } = true;
+
+    /// <summary>Masked layers drawn child by child in the last frame (the rest were drawn as kept).</summary>
+    public int LastLayersRedrawn { get; private set; }
+
+    /// <summary>Masked layers drawn in the last frame as they were kept, one quad each.</summary>
+    public int LastLayersKept { get; private set; }
 
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads => _gpu.Quads;
@@ -62,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer
         var screen = world.Screen;
         _screen = screen;
         _gpu.BeginFrame(screen.Width, screen.Height, Backdrop);
+        LastLayersRedrawn = LastLayersKept = 0;
         var vp = screen.Viewport;
         var viewport = new PixelRect((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
         _images.DrawBorder(screen.Width, screen.Height, viewport, BorderTile);
@@ -78,6 +95,29 @@ public sealed class RaylibRenderer : IRenderer
         _gpu.EndFrame();
         _pictures.EndFrame();
         _texts.EndFrame();
+        GiveBackLayersNotDrawn();
+        _frame++;
+    }
+
+    // A masked object not drawn in a frame (hidden, gone, another scene) gives its layer back.
+    private void GiveBackLayersNotDrawn()
+    {
+        foreach (var (g, k) in _kept)
+            if (k.LastFrame != _frame || k.Target.Texture.Width != _gpu.Width || k.Target.Texture.Height != _gpu.Height)
+                _stale.Add(g);
+        foreach (var g in _stale)
+        {
+            GpuDraw.UnloadLayer(_kept[g].Target);
+            _kept.Remove(g);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>Gives back the kept layers (when the window closes).</summary>
+    internal void ReleaseLayers()
+    {
+        foreach (var k in _kept.Values) GpuDraw.UnloadLayer(k.Target);
+        _kept.Clear();
     }
 
     private readonly List<(GameObject Root, int Order)> _roots = new();
@@ -86,15 +126,22 @@ public sealed class RaylibRenderer : IRenderer
     private List<(GameObject Root, int Order)> Roots(World world)
     {
         _roots.Clear();
-        foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
-            foreach (var root in scene.Roots)
-            {
-                int order = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
-                int i = _roots.Count;
-                while (i > 0 && _roots[i - 1].Order > order) i--;
-                _roots.Insert(i, (root, order));
-            }
+        AddRoots(world.Scenes.ActiveScene);
+        AddRoots(world.Scenes.Persistent);
         return _roots;
+    }
+
+    private void AddRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int n = 0; n < roots.Count; n++)
+        {
+            var root = roots[n];
+            int order = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
+            int i = _roots.Count;
+            while (i > 0 && _roots[i - 1].Order > order) i--;
+            _roots.Insert(i, (root, order));
+        }
     }
 
     private void Draw(GameObject g, in Matrix3x2 parent, Color tint)
@@ -113,8 +160,10 @@ public sealed class RaylibRenderer : IRenderer
         ScrollRect? scroll = null;
         RectTransform? rect = null;
         WideBackdrop? wide = null;
-        foreach (var c in g.Components)
+        var components = g.Components; // by index: a foreach over the interface would allocate per object
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c.IsDestroyed) continue;
             switch (c)
             {
@@ -164,7 +213,9 @@ public sealed class RaylibRenderer : IRenderer
     private void DrawMasked(GameObject g, Image maskImage, RectTransform? rect, in Matrix3x2 m, Color tint)
     {
         var r = ImageDrawer.RectOf(maskImage, rect);
-        var corners = Corners(r, m).ToArray();
+        // Its own copy: a mask under this one uses the shared corners while this one's children are drawn.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(r, m).CopyTo(corners);
         var bounds = PixelRect.Around(corners).Intersect(_gpu.Clip);
         if (bounds.IsEmpty) return;
         var sprite = maskImage.Sprite;
@@ -185,11 +236,54 @@ public sealed class RaylibRenderer : IRenderer
         }
         if (pic is null) return; // the mask picture is still loading: nothing to clip to yet
 
-        _gpu.BeginLayer(bounds);
-        for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
         var sr = sprite.Rect;
-        _gpu.EndLayerThroughMask(pic.TextureId, corners[1], corners[0], corners[3], corners[2],
-            pic.Uv(sr.X, sr.Y), pic.Uv(sr.X, sr.YMax), pic.Uv(sr.XMax, sr.YMax), pic.Uv(sr.XMax, sr.Y));
+        Vector2 uvTl = pic.Uv(sr.X, sr.Y), uvBl = pic.Uv(sr.X, sr.YMax), uvBr = pic.Uv(sr.XMax, sr.YMax), uvTr = pic.Uv(sr.XMax, sr.Y);
+
+        var outer = _pictures.Seen;
+        if (_kept.TryGetValue(g, out var old) && (old.Target.Texture.Width != _gpu.Width || old.Target.Texture.Height != _gpu.Height))
+        {
+            // The window changed size: a layer is the window's size, so this one is made again.
+            GpuDraw.UnloadLayer(old.Target);
+            _kept.Remove(g);
+        }
+        if (!_kept.TryGetValue(g, out var kept))
+        {
+            kept = new KeptLayer(_gpu.LoadLayer());
+            _kept.Add(g, kept);
+        }
+        kept.LastFrame = _frame;
+        if (KeepLayers && kept.Whole && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept))
+        {
+            // Nothing under the mask changed: the layer as kept, as one quad. Its pictures are asked for so
+            // they count as in use (and an outer layer notes them too).
+            _pictures.Seen = outer;
+            foreach (var (t, _, _) in kept.Used) _pictures.Get(t);
+            _gpu.DrawLayerThroughMask(kept.Target, pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+            LastLayersKept++;
+            return;
+        }
+
+        kept.Used.Clear();
+        _pictures.Seen = kept.Used;
+        g.ClearLookChanged(); // before the children: a change made while drawing (none should be) shows next frame
+        _gpu.BeginLayer(bounds, kept.Target);
+        for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
+        _gpu.EndLayerThroughMask(pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+        _pictures.Seen = outer;
+        outer?.AddRange(kept.Used);
+        kept.Matrix = m;
+        kept.Tint = tint;
+        kept.Bounds = bounds;
+        kept.Whole = kept.Used.TrueForAll(u => u.Handle is not null);
+        LastLayersRedrawn++;
+    }
+
+    // Every picture in the layer is still the one drawn (not made again, not given back), painted ones unpainted since.
+    private static bool StillDrawn(KeptLayer k)
+    {
+        foreach (var (t, handle, version) in k.Used)
+            if (t.BackendHandle != handle || (t is ReadableTexture rt && rt.Version != version)) return false;
+        return true;
     }
 
     // ---- helpers ----

@@ -117,13 +117,26 @@ public sealed class Session : IDisposable
 
     private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, Lang = _o.Lang, LangChosen = _o.LangGiven, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
 
-    // Every picture decoded whole, headless and in the window alike, before the first scene is built:
-    // a damaged one is exit 4 naming it, not a hole in the screen later.
+    // Every picture decoded whole, headless and in the window alike, before the first real frame: a damaged
+    // one is exit 4 naming it, not a hole in the screen later. It runs on a worker while the templates and the
+    // first scene are built (a cold start decodes them all), and is waited for before the first frame.
     private void CheckPictures(PictureCatalog pictures)
     {
         var files = pictures.All.Select(s => s.Texture.SourcePath).OfType<string>().Distinct().Order(StringComparer.Ordinal).ToList();
-        PictureCheck.All(_rasterizer, files);
-        StartupTimeline.Mark("every picture checked");
+        _pictureCheck = Task.Run(() =>
+        {
+            PictureCheck.All(_rasterizer, files);
+            StartupTimeline.Mark("every picture checked");
+        });
+    }
+
+    private Task? _pictureCheck;
+
+    // The check's verdict: a broken picture throws here, as if it had been checked in place.
+    private void PicturesChecked()
+    {
+        var check = Interlocked.Exchange(ref _pictureCheck, null);
+        check?.GetAwaiter().GetResult();
     }
 
     // A monkey's pizzas go to a scratch album, removed at the end: the child's album stays theirs.
@@ -163,6 +176,7 @@ public sealed class Session : IDisposable
         StartupTimeline.Mark("first scene built");
         _contentMs = sw.Elapsed.TotalMilliseconds;
         _first = FirstTextures(_content);
+        PicturesChecked(); // before the first pictures are made: a broken one is named by the check
         _prepared = _loader.PrepareNow(_first);
         StartupTimeline.Mark("first pictures ready");
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
@@ -205,6 +219,7 @@ public sealed class Session : IDisposable
         if (_o.Mute) World.Audio.MasterVolume = 0;
         var sw = Stopwatch.StartNew();
         _content = GameBootstrap.Setup(World, Game);
+        PicturesChecked();
         double setupMs = sw.Elapsed.TotalMilliseconds;
         var host = new HeadlessHost(World, 1f / 60, _o.Width ?? 1080, _o.Height ?? 1920);
         var stats = _o.Bench ? new FrameStats() : null;

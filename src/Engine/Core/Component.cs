@@ -33,12 +33,24 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _gameObject?.MarkLookChanged();
             if (_gameObject is { ActiveInHierarchy: true } && !IsDestroyed)
             {
                 if (value) GameObject.World.Lifecycle.Activate(this);
                 else GameObject.World.Lifecycle.Deactivate(this, stopRoutines: false);
             }
         }
+    }
+
+    /// <summary>Sets a field that changes how the object is drawn, raising the object's look flag when it differs.</summary>
+    /// <summary>The object, or null while the component is not attached yet.</summary>
+    protected GameObject? AttachedTo => _gameObject;
+
+    protected void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _gameObject?.MarkLookChanged();
     }
 
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !IsDestroyed;

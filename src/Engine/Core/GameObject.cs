@@ -56,6 +56,23 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    private bool _lookChanged = true;
+
+    /// <summary>
+    /// Something drawn at or under this object changed (a transform, a picture, a tint, a text, shown or
+    /// hidden, children added or removed) since <see cref="ClearLookChanged"/>: a drawing kept of it is stale.
+    /// </summary>
+    public bool LookChanged => _lookChanged;
+
+    /// <summary>Raises <see cref="LookChanged"/> here and on every ancestor (each may keep a drawing of its own).</summary>
+    public void MarkLookChanged()
+    {
+        for (var t = Transform; t is not null; t = t.Parent) t.GameObject._lookChanged = true;
+    }
+
+    /// <summary>The renderer has drawn this object's subtree as it is now.</summary>
+    public void ClearLookChanged() => _lookChanged = false;
+
     /// <summary>Shown: active itself and all its ancestors, in a scene, not a template.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
@@ -66,6 +83,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        MarkLookChanged();
         OnHierarchyChanged(was);
     }
 
@@ -75,6 +93,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        MarkLookChanged();
         World.HierarchyChanged();
         World.Register(c);
         if (ActiveInHierarchy) World.Lifecycle.Activate(c);
@@ -149,6 +168,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        MarkLookChanged();
         World.HierarchyChanged();
     }
 

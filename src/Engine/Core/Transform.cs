@@ -39,7 +39,9 @@ public sealed class Transform
             // The canvas and many game objects set the same place every frame: that moves nothing.
             bool moved = !SameBits(_localPosition, value);
             _localPosition = value;
-            if (moved) DropWorld();
+            if (!moved) return;
+            DropWorld();
+            GameObject.MarkLookChanged();
         }
     }
 
@@ -51,7 +53,9 @@ public sealed class Transform
         {
             bool turned = BitConverter.SingleToInt32Bits(_localEuler.Z) != BitConverter.SingleToInt32Bits(value.Z);
             _localEuler = value;
-            if (turned) DropWorld();
+            if (!turned) return;
+            DropWorld();
+            GameObject.MarkLookChanged();
         }
     }
 
@@ -69,7 +73,9 @@ public sealed class Transform
         {
             bool scaled = !SameBits(_localScale, value);
             _localScale = value;
-            if (scaled) DropWorld();
+            if (!scaled) return;
+            DropWorld();
+            GameObject.MarkLookChanged();
         }
     }
 
@@ -164,6 +170,7 @@ public sealed class Transform
             return;
         }
         var list = _parent._children;
+        GameObject.MarkLookChanged();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -188,6 +195,7 @@ public sealed class Transform
         bool wasShown = GameObject.ActiveInHierarchy;
 
         GameObject.DetachFromScene();
+        _parent?.GameObject.MarkLookChanged();
         _parent?._children.Remove(this);
         _parent = parent;
         DropWorld();
@@ -198,6 +206,7 @@ public sealed class Transform
             parent._children.Add(this);
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
+        GameObject.MarkLookChanged();
 
         if (keepWorld)
         {
@@ -232,18 +241,24 @@ public sealed class Transform
     /// <summary>Path from the root, "A/B/C".</summary>
     public string Path => _parent is null ? GameObject.Name : _parent.Path + "/" + GameObject.Name;
 
-    internal void AddChildRaw(Transform child) => _children.Add(child);
+    internal void AddChildRaw(Transform child)
+    {
+        _children.Add(child);
+        GameObject.MarkLookChanged();
+    }
 
     internal void SetParentRaw(Transform? parent)
     {
         _parent = parent;
         DropWorld();
+        GameObject.MarkLookChanged();
         GameObject.World.HierarchyChanged();
     }
 
     internal void RemoveChildRaw(Transform child)
     {
         _children.Remove(child);
+        GameObject.MarkLookChanged();
         GameObject.World.HierarchyChanged();
     }
 

@@ -73,6 +73,12 @@ public sealed class World
 
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The last frame's own work in milliseconds: everything the step did but the drawing (for the figures).</summary>
+    public double LastWorkMs { get; internal set; }
+
+    /// <summary>The last frame's drawing in milliseconds (the renderer's walk and its calls to the GPU).</summary>
+    public double LastRenderMs { get; internal set; }
+
     /// <summary>Reads picture pixels for sprite copies (null: copies start transparent).</summary>
     public IPixelSource? Pixels { get; set; }
 

@@ -164,6 +164,7 @@ public sealed class PaintSurface : Component
             for (int x = Math.Max(xs, i1 + 1); x <= xe; x++) BlendPixel(tex, x, y, centre, inner2, outer, outer2, dy2, plain);
         }
         tex.MarkDirty(new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1));
+        GameObject.MarkLookChanged();
         _strokePainted = true;
     }
 

@@ -13,7 +13,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private float _scale = 1f;
     private float _velocity;
 
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => SetLook(ref _interactable, value);
+    }
 
     public UIEvent OnClick { get; } = new();
 
@@ -41,6 +47,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         // A damped spring toward the target scale: squash while held, settle at 1.
         float target = _pressed ? 0.9f : 1f;
+        if (_scale == target && _velocity == 0f) return;
+        float before = _scale;
         float dt = Math.Min(Time.UnscaledDeltaTime, 0.05f);
         _velocity += ((target - _scale) * 300f - _velocity * 18f) * dt;
         _scale += _velocity * dt;
@@ -49,10 +57,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             _scale = 1f;
             _velocity = 0f;
         }
+        if (_scale != before) GameObject.MarkLookChanged();
     }
 
     protected internal override void OnDisable()
     {
+        if (_scale != 1f) GameObject.MarkLookChanged();
         _pressed = false;
         _scale = 1f;
         _velocity = 0f;

@@ -7,7 +7,13 @@ namespace Engine.UI;
 public abstract class Graphic : Component
 {
     /// <summary>Tint with alpha; above 1 shows opaque, below 0 invisible.</summary>
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set => SetLook(ref _color, value);
+    }
 
     /// <summary>Catches the pointer (only while enabled and shown).</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -4,5 +4,11 @@ namespace Engine.UI;
 public sealed class Mask : Core.Component
 {
     /// <summary>Draw the mask's own image too (false: it only clips).</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool _showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set => SetLook(ref _showMaskGraphic, value);
+    }
 }

@@ -11,11 +11,21 @@ namespace Engine.UI;
 public sealed class RectTransform : Component
 {
     private Vector2 _size = new(100, 100);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private bool _stretch;
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => SetLook(ref _pivot, value);
+    }
 
     /// <summary>Stretch over the whole parent rectangle (both corner offsets zero).</summary>
-    public bool Stretch { get; set; }
+    public bool Stretch
+    {
+        get => _stretch;
+        set => SetLook(ref _stretch, value);
+    }
 
     public Vector2 Size
     {
@@ -24,7 +34,15 @@ public sealed class RectTransform : Component
             if (Stretch && Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } p) return p.Size;
             return _size;
         }
-        set => _size = value;
+        set
+        {
+            // A stretched child takes this size: its drawing changes too (the flag rises from here up).
+            if (_size == value) return;
+            _size = value;
+            if (AttachedTo is not { } g) return;
+            if (g.Transform.ChildCount > 0) foreach (var c in g.Transform.Children) c.GameObject.MarkLookChanged();
+            else g.MarkLookChanged();
+        }
     }
 
     /// <summary>

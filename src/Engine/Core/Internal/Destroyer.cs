@@ -28,6 +28,7 @@ internal sealed class Destroyer
     {
         if (g is null || g.IsDestroyedSelf) return;
         g.IsDestroyed = true;
+        g.MarkLookChanged();
         // Its own timers must not fire in the rest of the frame; its children's stop with them at the end
         // of the frame, unless they have been moved out by then.
         foreach (var c in g.Components) _world.Routines.DropOwner(c);
@@ -38,6 +39,7 @@ internal sealed class Destroyer
     {
         if (c is null || c.IsDestroyed) return;
         _world.Routines.DropOwner(c);
+        c.GameObject.MarkLookChanged();
         _pendingComponentDestroy.Add(c);
     }
 

@@ -27,6 +27,14 @@ internal sealed class FrameLoop
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clamped to 0.1 s) with the frame's input records.</summary>
     public void Step(float frameTime, IReadOnlyList<InputEvent>? input)
     {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        _world.LastRenderMs = 0;
+        StepFrame(frameTime, input);
+        _world.LastWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds - _world.LastRenderMs;
+    }
+
+    private void StepFrame(float frameTime, IReadOnlyList<InputEvent>? input)
+    {
         var time = _world.Time;
         float dt = Math.Clamp(frameTime, 0f, Time.MaxFrameTime);
         time.FrameCount++;
@@ -92,7 +100,9 @@ internal sealed class FrameLoop
         // 9. late update, draw, end of frame, destroys
         ForEachActive(_registry.LateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         FitCanvases();
+        long drawing = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Renderer?.Render(_world);
+        _world.LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawing).TotalMilliseconds;
         _world.Routines.RunEndOfFrame();
         _destroyer.Flush();
         _world.Prefs.Tick(time.UnscaledNow);

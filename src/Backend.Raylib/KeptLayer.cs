@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Backend.Raylib;
+
+/// <summary>
+/// A masked object's layer as last drawn, with what it was drawn for: the mask's place on the screen, the
+/// tint, the clip and the painted textures in it (at their versions). While all of that holds and nothing
+/// under the object changed, the layer is drawn again as one quad instead of being redrawn child by child.
+/// </summary>
+internal sealed class KeptLayer
+{
+    public KeptLayer(RenderTexture2D target) => Target = target;
+
+    public RenderTexture2D Target { get; }
+
+    /// <summary>The layer holds a whole drawing (false: not drawn yet, or a picture in it was still loading).</summary>
+    public bool Whole { get; set; }
+
+    public Matrix3x2 Matrix { get; set; }
+
+    public Engine.Maths.Color Tint { get; set; }
+
+    public PixelRect Bounds { get; set; }
+
+    public int LastFrame { get; set; }
+
+    /// <summary>Every picture drawn in the layer: its GPU handle then (null: not ready yet) and, if painted, its version.</summary>
+    public List<(Texture Texture, object? Handle, int Version)> Used { get; } = new();
+}
