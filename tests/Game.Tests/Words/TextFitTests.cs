@@ -1,6 +1,7 @@
 using Backend.Raylib;
 using Engine.Core;
 using Engine.UI;
+using Game.Corner;
 using Game.Scenes;
 using Game.Stations.Ordering;
 using Game.Tests.Support;
@@ -57,6 +58,7 @@ public sealed class TextFitTests : IDisposable
     private static IEnumerable<string> Shown(GameHarness g, string scene, Text text)
     {
         if (text.GetComponent<Worded>() is { } worded) return new[] { Wording.Of(worded.key) };
+        if (CornerShown(g, text) is { } corner) return corner;
         if (text.GameObject.GetComponentInParent<Game.Platform.Toast>() is not null)
             return new[] { Wording.Of("toast.copied"), Wording.Of("toast.nobrowser") + "\n" + Game.Platform.LinkSettings.DeveloperPage };
         var c = g.Content.Catalogues;
@@ -72,6 +74,32 @@ public sealed class TextFitTests : IDisposable
                     .Select(key => Wording.Item(k, key[(k.Length + 1)..]))),
             _ => Array.Empty<string>(),
         };
+    }
+
+    // A book's path as a home folder gives it, and a system's error message.
+    private const string BookPath = "/home/grown-up/Pictures/pizza-workshop-album-2027-01-04.pdf";
+    private const string Error = "Access to the path is denied.";
+
+    // The corner and the break set their texts themselves: each label its key, the card every answer it gives.
+    private static IEnumerable<string>? CornerShown(GameHarness g, Text text)
+    {
+        if (g.World.FindObjectOfType<BreakSceneController>() is { } pause)
+        {
+            if (text == pause.title) return new[] { CornerTexts.Get("break.title") };
+            if (text == pause.text) return new[] { CornerTexts.Get("break.text") };
+            return null;
+        }
+        if (g.World.FindObjectOfType<ParentsCornerController>() is not { } c) return null;
+        if (text == c.languageName) return Wording.Languages.Select(l => l.OwnName);
+        if (text == c.cardText)
+            return new[] { "corner.restart.ask", "corner.restart.sure", "corner.restart.done", "corner.saving", "corner.album.empty", "corner.save.nowhere" }
+                .Select(CornerTexts.Get)
+                .Append(CornerTexts.Format("corner.book.saved", BookPath))
+                .Append(CornerTexts.Format("corner.pictures.saved", Path.GetDirectoryName(BookPath)!, 120))
+                .Append(CornerTexts.Format("corner.save.failed", Path.GetDirectoryName(BookPath)!, Error));
+        foreach (var (t, key) in c.texts)
+            if (t == text) return new[] { c.numbers.TryGetValue(t, out var n) ? CornerTexts.Format(key, n) : CornerTexts.Get(key) };
+        return null;
     }
 
     // The widest question the gate can ask: its four longest number words.
