@@ -28,7 +28,7 @@ public static class AlbumSceneBuilder
         var canvas = kit.Canvas();
         WideBackdrops.Widen(kit, kit.Image("Background", canvas, "bg_station", 0, 0, 1440, 1920));
 
-        var title = kit.Label("Title", canvas, "My pizzas", 0, TitleY, 640, 130, 96, Color.White);
+        var title = kit.Words("Title", canvas, "album.title", 0, TitleY, 640, 130, 96, Color.White);
         title.OutlineColor = SceneKit.Ink;
         title.OutlineWidth = 7;
 

@@ -11,7 +11,7 @@ namespace Game.Corner;
 /// </summary>
 public sealed class ParentsCornerController : Component
 {
-    /// <summary>The game's languages; English only until the translations plug in here.</summary>
+    /// <summary>The game's languages: set to the game's own (<see cref="GameLanguages"/>) as the game is set up.</summary>
     public static ILanguages Languages { get; set; } = new EnglishOnly();
 
     public GameContent? content;
