@@ -1,5 +1,4 @@
 using Engine.UI;
-using Game.Core;
 using Game.Corner;
 using Game.Shell;
 using Game.Stations.Delivery;
@@ -18,26 +17,7 @@ public class PlayTimeTests
     }
 
     // The pizza in hand, made as ordered, arriving at the delivery.
-    private static void Deliver(GameHarness g)
-    {
-        var gm = GameMenager.instance!;
-        var order = gm.orders!.orders[0];
-        gm.orderedPizza = order;
-        gm.pizza = new Pizza
-        {
-            dough = order.dough,
-            shape = order.shape,
-            putSauceOnPizza = order.putSauceOnPizza,
-            bakedOption = order.bakedOption,
-            toppings = order.toppings.Select(t => new Topping { name = t.name, OnPizzaSprite = t.OnPizzaSprite }).ToList(),
-            cheeses = order.cheeses.Select(c => new Cheese { name = c.name, OnPizzaSprite = c.OnPizzaSprite }).ToList(),
-            seasoning = order.seasoning.Select(s => new Seasoning { name = s.name, OnPizzaSprite = s.OnPizzaSprite }).ToList(),
-        };
-        gm.ShapeMask = g.Content.Sprite($"dough_shape_{gm.pizza.shape}");
-        gm.mask = g.Content.Sprite($"mask_{gm.pizza.shape}");
-        gm.textura = new Engine.Rendering.ReadableTexture("painted", 40, 40);
-        g.Open(DeliverySceneBuilder.Name);
-    }
+    private static void Deliver(GameHarness g) => g.DeliverTheFirstOrder();
 
     [Fact]
     public void When_the_time_is_up_the_pizza_in_hand_is_finished_and_the_break_comes_instead_of_the_next_order()

@@ -22,24 +22,8 @@ public class DeliveryTests
             Game.Album.PizzaAlbum.Open(g.World, albumFolder, g.Content.Pictures);
         }
         g.Host.Step();
-        var gm = GameMenager.instance!;
-        var order = gm.orders!.orders[0];
-        gm.orderedPizza = order;
-        gm.charTemplateIndex = 1;
-        gm.pizza = new Pizza
-        {
-            dough = order.dough,
-            shape = wrong ? Shapes.star : order.shape,
-            putSauceOnPizza = order.putSauceOnPizza,
-            bakedOption = order.bakedOption,
-            toppings = order.toppings.Select(t => new Topping { name = t.name, OnPizzaSprite = t.OnPizzaSprite }).ToList(),
-            cheeses = order.cheeses.Select(c => new Cheese { name = c.name, OnPizzaSprite = c.OnPizzaSprite }).ToList(),
-            seasoning = order.seasoning.Select(s => new Seasoning { name = s.name, OnPizzaSprite = s.OnPizzaSprite }).ToList(),
-        };
-        gm.ShapeMask = g.Content.Sprite($"dough_shape_{gm.pizza.shape}");
-        gm.mask = g.Content.Sprite($"mask_{gm.pizza.shape}");
-        gm.textura = new Engine.Rendering.ReadableTexture("painted", 40, 40);
-        g.Open(DeliverySceneBuilder.Name);
+        GameMenager.instance!.charTemplateIndex = 1;
+        g.DeliverTheFirstOrder(wrong);
         return (g, g.World.MainCamera!.GetComponent<DeliverSceneController>()!);
     }
 

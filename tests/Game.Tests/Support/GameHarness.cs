@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Storage;
 using Game.Core;
 using Game.Platform;
+using Game.Stations.Delivery;
 
 namespace Game.Tests.Support;
 
@@ -53,6 +54,30 @@ public sealed class GameHarness
         g.Open(scene);
         g.Host.StepSeconds(1f); // the cover slides away
         return g;
+    }
+
+    /// <summary>The first order taken, the pizza made exactly as ordered (or, with <paramref name="wrongShape"/>, as a
+    /// star), arriving at the delivery.</summary>
+    public GameHarness DeliverTheFirstOrder(bool wrongShape = false)
+    {
+        var gm = GameMenager.instance!;
+        var order = gm.orders!.orders[0];
+        gm.orderedPizza = order;
+        gm.pizza = new Pizza
+        {
+            dough = order.dough,
+            shape = wrongShape ? Shapes.star : order.shape,
+            putSauceOnPizza = order.putSauceOnPizza,
+            bakedOption = order.bakedOption,
+            toppings = order.toppings.Select(t => new Topping { name = t.name, OnPizzaSprite = t.OnPizzaSprite }).ToList(),
+            cheeses = order.cheeses.Select(c => new Cheese { name = c.name, OnPizzaSprite = c.OnPizzaSprite }).ToList(),
+            seasoning = order.seasoning.Select(s => new Seasoning { name = s.name, OnPizzaSprite = s.OnPizzaSprite }).ToList(),
+        };
+        gm.ShapeMask = Content.Sprite($"dough_shape_{gm.pizza.shape}");
+        gm.mask = Content.Sprite($"mask_{gm.pizza.shape}");
+        gm.textura = new Engine.Rendering.ReadableTexture("painted", 40, 40);
+        Open(DeliverySceneBuilder.Name);
+        return this;
     }
 
     /// <summary>Faults the engine caught in game code (they would otherwise pass silently).</summary>
