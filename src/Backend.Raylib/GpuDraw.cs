@@ -27,6 +27,34 @@ internal sealed unsafe class GpuDraw : IDisposable
         }
         """;
 
+    // Children drawn straight through a mask, with no layer: each fragment finds its place on the mask
+    // from its own position (toS, toT map a target pixel to the mask quad's 0..1 axes).
+    private const string DirectMaskShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D mask;
+        uniform float targetHeight;
+        uniform vec3 toS;
+        uniform vec3 toT;
+        uniform vec2 uvAt;
+        uniform vec2 uvS;
+        uniform vec2 uvT;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 p = vec3(gl_FragCoord.x, targetHeight - gl_FragCoord.y, 1.0);
+            vec2 st = vec2(dot(toS, p), dot(toT, p));
+            vec2 inside = step(vec2(0.0), st) * step(st, vec2(1.0));
+            float m = texture(mask, uvAt + st.x * uvS + st.y * uvT).a * inside.x * inside.y;
+            finalColor = texture(texture0, fragTexCoord) * fragColor * m;
+        }
+        """;
+
+    // Past the units the batch binds for shaders' own samplers, so a flush mid-way leaves the mask bound.
+    private const int DirectMaskUnit = 6;
+
     private readonly List<RenderTexture2D> _layers = new();
     private readonly Stack<PixelRect> _clips = new();
     private readonly Stack<RenderTexture2D> _targets = new();
@@ -66,6 +94,75 @@ internal sealed unsafe class GpuDraw : IDisposable
     }
 
     private int _maskState;
+
+    private Shader _directShader;
+    private int _directState;
+    private int _dTargetHeight, _dToS, _dToT, _dUvAt, _dUvS, _dUvT;
+    private bool _directOn;
+
+    /// <summary>False when the shader that masks children as they are drawn could not be made (layers are used then).</summary>
+    public bool DirectMasksWork
+    {
+        get
+        {
+            if (_directState == 0)
+            {
+                _directShader = LoadShaderFromMemory(null, DirectMaskShaderSource);
+                _directState = _directShader.Id != 0 && _directShader.Id != Rlgl.GetShaderIdDefault() ? 1 : -1;
+                if (_directState > 0)
+                {
+                    int maskLoc = GetShaderLocation(_directShader, "mask");
+                    SetShaderValue(_directShader, maskLoc, DirectMaskUnit, ShaderUniformDataType.Int);
+                    _dTargetHeight = GetShaderLocation(_directShader, "targetHeight");
+                    _dToS = GetShaderLocation(_directShader, "toS");
+                    _dToT = GetShaderLocation(_directShader, "toT");
+                    _dUvAt = GetShaderLocation(_directShader, "uvAt");
+                    _dUvS = GetShaderLocation(_directShader, "uvS");
+                    _dUvT = GetShaderLocation(_directShader, "uvT");
+                }
+            }
+            return _directState > 0;
+        }
+    }
+
+    /// <summary>
+    /// What follows is drawn only where the mask quad (corners top left, bottom left, top right; the fourth
+    /// follows) is opaque, straight into the current target. No other mask may start before <see cref="EndDirectMask"/>.
+    /// False when the quad has no area (nothing under it shows).
+    /// </summary>
+    public bool BeginDirectMask(uint maskTexture, Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr)
+    {
+        Vector2 ex = tr - tl, ey = bl - tl;
+        float det = ex.X * ey.Y - ex.Y * ey.X;
+        if (MathF.Abs(det) < 1e-6f) return false;
+        Flush();
+        var toS = new Vector3(ey.Y / det, -ey.X / det, (ey.X * tl.Y - ey.Y * tl.X) / det);
+        var toT = new Vector3(-ex.Y / det, ex.X / det, (ex.Y * tl.X - ex.X * tl.Y) / det);
+        SetShaderValue(_directShader, _dTargetHeight, (float)Height, ShaderUniformDataType.Float);
+        SetShaderValue(_directShader, _dToS, toS, ShaderUniformDataType.Vec3);
+        SetShaderValue(_directShader, _dToT, toT, ShaderUniformDataType.Vec3);
+        SetShaderValue(_directShader, _dUvAt, uvTl, ShaderUniformDataType.Vec2);
+        SetShaderValue(_directShader, _dUvS, uvTr - uvTl, ShaderUniformDataType.Vec2);
+        SetShaderValue(_directShader, _dUvT, uvBl - uvTl, ShaderUniformDataType.Vec2);
+        Rlgl.ActiveTextureSlot(DirectMaskUnit);
+        Rlgl.EnableTexture(maskTexture);
+        Rlgl.ActiveTextureSlot(0);
+        BeginShaderMode(_directShader);
+        _directOn = true;
+        _boundTexture = uint.MaxValue;
+        return true;
+    }
+
+    public void EndDirectMask()
+    {
+        Flush();
+        EndShaderMode();
+        _directOn = false;
+        Rlgl.ActiveTextureSlot(DirectMaskUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+    }
 
     /// <summary>
     /// One hidden pixel drawn the way every frame draws (premultiplied blending, a clip), so a software
@@ -272,6 +369,7 @@ internal sealed unsafe class GpuDraw : IDisposable
     public void BeginOffscreen(RenderTexture2D target)
     {
         Flush();
+        if (_directOn) EndShaderMode(); // an offscreen texture is drawn whole; the mask applies when it is drawn
         BeginTextureMode(target);
         Rlgl.DisableScissorTest();
         ClearBackground(new Color(0, 0, 0, 0));
@@ -285,6 +383,7 @@ internal sealed unsafe class GpuDraw : IDisposable
         if (_targets.Count > 0) BeginTextureMode(_targets.Peek());
         if (_clips.Count > 0) ApplyClip();
         else Rlgl.DisableScissorTest();
+        if (_directOn) BeginShaderMode(_directShader);
         _boundTexture = uint.MaxValue;
     }
 
@@ -339,5 +438,6 @@ internal sealed unsafe class GpuDraw : IDisposable
         foreach (var l in _layers) UnloadRenderTexture(l);
         _layers.Clear();
         if (_maskState > 0) UnloadShader(_maskShader);
+        if (_directState > 0) UnloadShader(_directShader);
     }
 }

@@ -58,6 +58,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Masked layers drawn child by child in the last frame (the rest were drawn as kept).</summary>
     public int LastLayersRedrawn { get; private set; }
 
+    /// <summary>Masked objects whose children were drawn straight through the mask in the last frame (no layer).</summary>
+    public int LastLayersDirect { get; private set; }
+
     /// <summary>Masked layers drawn in the last frame as they were kept, one quad each.</summary>
     public int LastLayersKept { get; private set; }
 
@@ -78,7 +81,7 @@ public sealed class RaylibRenderer : IRenderer
         var screen = world.Screen;
         _screen = screen;
         _gpu.BeginFrame(screen.Width, screen.Height, Backdrop);
-        LastLayersRedrawn = LastLayersKept = 0;
+        LastLayersRedrawn = LastLayersKept = LastLayersDirect = 0;
         var vp = screen.Viewport;
         var viewport = new PixelRect((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
         _images.DrawBorder(screen.Width, screen.Height, viewport, BorderTile);
@@ -103,11 +106,11 @@ public sealed class RaylibRenderer : IRenderer
     private void GiveBackLayersNotDrawn()
     {
         foreach (var (g, k) in _kept)
-            if (k.LastFrame != _frame || k.Target.Texture.Width != _gpu.Width || k.Target.Texture.Height != _gpu.Height)
+            if (k.LastFrame != _frame || k.Target is { } t && (t.Texture.Width != _gpu.Width || t.Texture.Height != _gpu.Height))
                 _stale.Add(g);
         foreach (var g in _stale)
         {
-            GpuDraw.UnloadLayer(_kept[g].Target);
+            if (_kept[g].Target is { } t) GpuDraw.UnloadLayer(t);
             _kept.Remove(g);
         }
         _stale.Clear();
@@ -116,7 +119,8 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Gives back the kept layers (when the window closes).</summary>
     internal void ReleaseLayers()
     {
-        foreach (var k in _kept.Values) GpuDraw.UnloadLayer(k.Target);
+        foreach (var k in _kept.Values)
+            if (k.Target is { } t) GpuDraw.UnloadLayer(t);
         _kept.Clear();
     }
 
@@ -240,25 +244,27 @@ public sealed class RaylibRenderer : IRenderer
         Vector2 uvTl = pic.Uv(sr.X, sr.Y), uvBl = pic.Uv(sr.X, sr.YMax), uvBr = pic.Uv(sr.XMax, sr.YMax), uvTr = pic.Uv(sr.XMax, sr.Y);
 
         var outer = _pictures.Seen;
-        if (_kept.TryGetValue(g, out var old) && (old.Target.Texture.Width != _gpu.Width || old.Target.Texture.Height != _gpu.Height))
+        if (_kept.TryGetValue(g, out var old) && old.Target is { } t && (t.Texture.Width != _gpu.Width || t.Texture.Height != _gpu.Height))
         {
             // The window changed size: a layer is the window's size, so this one is made again.
-            GpuDraw.UnloadLayer(old.Target);
-            _kept.Remove(g);
+            GpuDraw.UnloadLayer(t);
+            old.Target = null;
+            old.Whole = false;
         }
         if (!_kept.TryGetValue(g, out var kept))
         {
-            kept = new KeptLayer(_gpu.LoadLayer());
+            kept = new KeptLayer();
             _kept.Add(g, kept);
         }
         kept.LastFrame = _frame;
-        if (KeepLayers && kept.Whole && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept))
+        bool still = KeepLayers && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept);
+        if (still && kept.Whole && kept.Target is { } layer)
         {
             // Nothing under the mask changed: the layer as kept, as one quad. Its pictures are asked for so
             // they count as in use (and an outer layer notes them too).
             _pictures.Seen = outer;
-            foreach (var (t, _, _) in kept.Used) _pictures.Get(t);
-            _gpu.DrawLayerThroughMask(kept.Target, pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+            foreach (var (p, _, _) in kept.Used) _pictures.Get(p);
+            _gpu.DrawLayerThroughMask(layer, pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
             LastLayersKept++;
             return;
         }
@@ -266,16 +272,53 @@ public sealed class RaylibRenderer : IRenderer
         kept.Used.Clear();
         _pictures.Seen = kept.Used;
         g.ClearLookChanged(); // before the children: a change made while drawing (none should be) shows next frame
-        _gpu.BeginLayer(bounds, kept.Target);
-        for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
-        _gpu.EndLayerThroughMask(pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+        // Changing from frame to frame (an animated face, a stroke of paint): drawn straight through the mask,
+        // which spares the switch to a layer and back. Once it holds still for a frame, the layer is drawn and kept.
+        if (KeepLayers && !still && !_drawingDirect && _gpu.DirectMasksWork && NoMaskUnder(g))
+        {
+            if (_gpu.PushClip(bounds) && _gpu.BeginDirectMask(pic.TextureId, corners[1], corners[0], corners[2], uvTl, uvBl, uvTr))
+            {
+                _drawingDirect = true;
+                for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
+                _drawingDirect = false;
+                _gpu.EndDirectMask();
+            }
+            _gpu.PopClip();
+            kept.Whole = false;
+            LastLayersDirect++;
+        }
+        else
+        {
+            kept.Target ??= _gpu.LoadLayer();
+            _gpu.BeginLayer(bounds, kept.Target.Value);
+            for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
+            _gpu.EndLayerThroughMask(pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+            kept.Whole = kept.Used.TrueForAll(u => u.Handle is not null);
+            LastLayersRedrawn++;
+        }
         _pictures.Seen = outer;
         outer?.AddRange(kept.Used);
         kept.Matrix = m;
         kept.Tint = tint;
         kept.Bounds = bounds;
-        kept.Whole = kept.Used.TrueForAll(u => u.Handle is not null);
-        LastLayersRedrawn++;
+    }
+
+    // Set while children are drawn straight through a mask (only one such mask at a time).
+    private bool _drawingDirect;
+
+    // Whether no other mask is shown under the object (masks drawn straight through do not nest).
+    private static bool NoMaskUnder(GameObject g)
+    {
+        var children = g.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i].GameObject;
+            if (!c.ActiveInHierarchy || c.IsDestroyed) continue;
+            var mk = c.GetComponent<Mask>();
+            if (mk is not null && mk.Enabled) return false;
+            if (!NoMaskUnder(c)) return false;
+        }
+        return true;
     }
 
     // Every picture in the layer is still the one drawn (not made again, not given back), painted ones unpainted since.

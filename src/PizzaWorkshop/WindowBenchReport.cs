@@ -100,7 +100,7 @@ public sealed class WindowBenchReport
         foreach (var f in _longFrames) Console.WriteLine("  " + f);
         Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
         var renderer = _window.Renderer;
-        Console.WriteLine($"last frame: {renderer.LastQuads} quads, {renderer.LastTextureSwitches} texture switches, {renderer.LastLayersKept} masked layers kept and {renderer.LastLayersRedrawn} redrawn, {renderer.KeptOutlines} outlined texts kept; {_loader.AtlasPages} atlas pages ({_loader.AtlasBytes / 1048576.0:0} MiB) of {_loader.Uploaded} pictures");
+        Console.WriteLine($"last frame: {renderer.LastQuads} quads, {renderer.LastTextureSwitches} texture switches, {renderer.LastLayersKept} masked layers kept, {renderer.LastLayersRedrawn} redrawn and {renderer.LastLayersDirect} drawn straight through their mask, {renderer.KeptOutlines} outlined texts kept; {_loader.AtlasPages} atlas pages ({_loader.AtlasBytes / 1048576.0:0} MiB) of {_loader.Uploaded} pictures");
         using var me = Process.GetCurrentProcess();
         Console.WriteLine(FormattableString.Invariant(
             $"memory: peak {me.PeakWorkingSet64 / 1048576.0:0} MiB, now {me.WorkingSet64 / 1048576.0:0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all"));
