@@ -52,6 +52,23 @@ internal sealed unsafe class GpuDraw : IDisposable
         }
         """;
 
+    // A picture drawn at its own size, unturned: each fragment is exactly one texel, so it is read as it is,
+    // which spares a software GL the filtering (about a quarter of a full-window picture's cost).
+    private const string SharpShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0) * fragColor;
+        }
+        """;
+
+    // Smaller pictures are not worth cutting the batch for.
+    private const float SharpMinArea = 160 * 160;
+
     // Past the units the batch binds for shaders' own samplers, so a flush mid-way leaves the mask bound.
     private const int DirectMaskUnit = 6;
 
@@ -100,6 +117,10 @@ internal sealed unsafe class GpuDraw : IDisposable
     private int _dTargetHeight, _dToS, _dToT, _dUvAt, _dUvS, _dUvT;
     private bool _directOn;
 
+    private Shader _sharpShader;
+    private int _sharpState;
+    private bool _sharpOn;
+
     /// <summary>False when the shader that masks children as they are drawn could not be made (layers are used then).</summary>
     public bool DirectMasksWork
     {
@@ -135,6 +156,7 @@ internal sealed unsafe class GpuDraw : IDisposable
         Vector2 ex = tr - tl, ey = bl - tl;
         float det = ex.X * ey.Y - ex.Y * ey.X;
         if (MathF.Abs(det) < 1e-6f) return false;
+        EndSharp();
         Flush();
         var toS = new Vector3(ey.Y / det, -ey.X / det, (ey.X * tl.Y - ey.Y * tl.X) / det);
         var toT = new Vector3(-ex.Y / det, ex.X / det, (ex.Y * tl.X - ex.X * tl.Y) / det);
@@ -209,6 +231,7 @@ internal sealed unsafe class GpuDraw : IDisposable
 
     public void EndFrame()
     {
+        EndSharp();
         Flush();
         if (_clips.Count > 0) Rlgl.DisableScissorTest();
         _clips.Clear();
@@ -224,6 +247,10 @@ internal sealed unsafe class GpuDraw : IDisposable
     /// with texture coordinates for each. The colour is straight alpha; it is clamped and premultiplied here.
     /// </summary>
     public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Engine.Maths.Color color) =>
+        Quad(texture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, color, 0, 0);
+
+    private void Emit(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Engine.Maths.Color color)
     {
         var c = Premultiplied(color);
@@ -247,6 +274,57 @@ internal sealed unsafe class GpuDraw : IDisposable
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Quads++;
+    }
+
+    /// <summary>
+    /// As <see cref="Quad(uint, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Engine.Maths.Color)"/>,
+    /// for a texture of <paramref name="pageWidth"/> × <paramref name="pageHeight"/> pixels: a big quad showing
+    /// its texels one to one, unturned, is read without filtering (the same pixels, for less).
+    /// </summary>
+    public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Engine.Maths.Color color, int pageWidth, int pageHeight)
+    {
+        bool sharp = pageWidth > 0 && !_directOn && _targets.Count == 0 && OneToOne(tl, bl, tr, uvTl, uvBl, uvTr, pageWidth, pageHeight) && SharpWorks;
+        if (sharp != _sharpOn)
+        {
+            Flush();
+            if (sharp) BeginShaderMode(_sharpShader);
+            else EndShaderMode();
+            _sharpOn = sharp;
+            _boundTexture = uint.MaxValue;
+        }
+        Emit(texture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, color);
+    }
+
+    private static bool OneToOne(Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr, int pageWidth, int pageHeight)
+    {
+        float w = tr.X - tl.X, h = bl.Y - tl.Y;
+        if (MathF.Abs(tr.Y - tl.Y) > 0.01f || MathF.Abs(bl.X - tl.X) > 0.01f || MathF.Abs(w * h) < SharpMinArea) return false;
+        float tw = (uvTr.X - uvTl.X) * pageWidth, th = (uvBl.Y - uvTl.Y) * pageHeight;
+        return MathF.Abs(MathF.Abs(w) - MathF.Abs(tw)) < 0.5f && MathF.Abs(MathF.Abs(h) - MathF.Abs(th)) < 0.5f;
+    }
+
+    private bool SharpWorks
+    {
+        get
+        {
+            if (_sharpState == 0)
+            {
+                _sharpShader = LoadShaderFromMemory(null, SharpShaderSource);
+                _sharpState = _sharpShader.Id != 0 && _sharpShader.Id != Rlgl.GetShaderIdDefault() ? 1 : -1;
+            }
+            return _sharpState > 0;
+        }
+    }
+
+    // Back to the plain shader before another one is set (or the frame ends).
+    private void EndSharp()
+    {
+        if (!_sharpOn) return;
+        Flush();
+        EndShaderMode();
+        _sharpOn = false;
+        _boundTexture = uint.MaxValue;
     }
 
     /// <summary>A textured triangle (drawn as a quad with its last corner doubled, so it batches with quads).</summary>
@@ -324,6 +402,7 @@ internal sealed unsafe class GpuDraw : IDisposable
     /// <summary>As <see cref="BeginLayer(PixelRect)"/>, into <paramref name="own"/> (a layer kept between frames) when given.</summary>
     public void BeginLayer(PixelRect bounds, RenderTexture2D? own)
     {
+        EndSharp();
         Flush();
         EnsureLayers(_targets.Count + 1);
         var target = own ?? _layers[_targets.Count];
@@ -352,6 +431,7 @@ internal sealed unsafe class GpuDraw : IDisposable
     public void DrawLayerThroughMask(RenderTexture2D layer, uint maskTexture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr)
     {
+        EndSharp();
         Flush();
         BeginShaderMode(_maskShader);
         SetShaderValueTexture(_maskShader, _layerLoc, layer.Texture);
@@ -368,6 +448,7 @@ internal sealed unsafe class GpuDraw : IDisposable
     /// </summary>
     public void BeginOffscreen(RenderTexture2D target)
     {
+        EndSharp();
         Flush();
         if (_directOn) EndShaderMode(); // an offscreen texture is drawn whole; the mask applies when it is drawn
         BeginTextureMode(target);
@@ -439,5 +520,6 @@ internal sealed unsafe class GpuDraw : IDisposable
         _layers.Clear();
         if (_maskState > 0) UnloadShader(_maskShader);
         if (_directState > 0) UnloadShader(_directShader);
+        if (_sharpState > 0) UnloadShader(_sharpShader);
     }
 }
