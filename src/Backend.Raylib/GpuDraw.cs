@@ -293,6 +293,15 @@ internal sealed unsafe class GpuDraw : IDisposable
             _sharpOn = sharp;
             _boundTexture = uint.MaxValue;
         }
+        if (sharp)
+        {
+            // On whole pixels, so each pixel's centre falls on a texel's centre (moved less than half a pixel).
+            var d = new Vector2(MathF.Round(tl.X) - tl.X, MathF.Round(tl.Y) - tl.Y);
+            tl += d;
+            bl += d;
+            br += d;
+            tr += d;
+        }
         Emit(texture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, color);
     }
 
