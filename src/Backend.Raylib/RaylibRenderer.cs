@@ -197,7 +197,8 @@ public sealed class RaylibRenderer : IRenderer
 
         if (mask is not null && image is not null)
         {
-            DrawMasked(g, image, rect, m, tint);
+            // A mask over nothing shown (a crust's edge with its looks switched off) costs a pass for nothing.
+            if (ShowsAnything(children)) DrawMasked(g, image, rect, m, tint);
             return;
         }
         bool clipped = false;
@@ -305,6 +306,21 @@ public sealed class RaylibRenderer : IRenderer
 
     // Set while children are drawn straight through a mask (only one such mask at a time).
     private bool _drawingDirect;
+
+    // Whether anything under these children is drawn at all: a picture, a raw image or a text that is on.
+    private static bool ShowsAnything(IReadOnlyList<Engine.Core.Transform> children)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i].GameObject;
+            if (!c.ActiveInHierarchy || c.IsDestroyed) continue;
+            var components = c.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Image { Enabled: true } or RawImage { Enabled: true } or Text { Enabled: true }) return true;
+            if (ShowsAnything(c.Transform.Children)) return true;
+        }
+        return false;
+    }
 
     // Whether no other mask is shown under the object (masks drawn straight through do not nest).
     private static bool NoMaskUnder(GameObject g)
