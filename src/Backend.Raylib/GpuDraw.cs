@@ -119,7 +119,9 @@ internal sealed unsafe class GpuDraw : IDisposable
 
     private Shader _sharpShader;
     private int _sharpState;
-    private bool _sharpOn;
+    private bool _sharpOn, _solidOn;
+    private bool _clearPending;
+    private Engine.Maths.Color _clear;
 
     /// <summary>False when the shader that masks children as they are drawn could not be made (layers are used then).</summary>
     public bool DirectMasksWork
@@ -226,7 +228,8 @@ internal sealed unsafe class GpuDraw : IDisposable
         _boundTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still show
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        ClearBackground(ToRaylib(clear));
+        _clear = clear;
+        _clearPending = true;
     }
 
     public void EndFrame()
@@ -279,20 +282,14 @@ internal sealed unsafe class GpuDraw : IDisposable
     /// <summary>
     /// As <see cref="Quad(uint, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Engine.Maths.Color)"/>,
     /// for a texture of <paramref name="pageWidth"/> × <paramref name="pageHeight"/> pixels: a big quad showing
-    /// its texels one to one, unturned, is read without filtering (the same pixels, for less).
+    /// its texels one to one, unturned, is read without filtering (the same pixels, for less), and if the
+    /// picture is <paramref name="opaque"/> it is written with no blending; one that covers the whole window
+    /// first in a frame makes the frame's clear unneeded.
     /// </summary>
     public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
-        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Engine.Maths.Color color, int pageWidth, int pageHeight)
+        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Engine.Maths.Color color, int pageWidth, int pageHeight, bool opaque = false)
     {
         bool sharp = pageWidth > 0 && !_directOn && _targets.Count == 0 && OneToOne(tl, bl, tr, uvTl, uvBl, uvTr, pageWidth, pageHeight) && SharpWorks;
-        if (sharp != _sharpOn)
-        {
-            Flush();
-            if (sharp) BeginShaderMode(_sharpShader);
-            else EndShaderMode();
-            _sharpOn = sharp;
-            _boundTexture = uint.MaxValue;
-        }
         if (sharp)
         {
             // On whole pixels, so each pixel's centre falls on a texel's centre (moved less than half a pixel).
@@ -302,7 +299,49 @@ internal sealed unsafe class GpuDraw : IDisposable
             br += d;
             tr += d;
         }
+        // Texels read whole and all opaque: what is under them cannot show, so blending would change nothing.
+        bool solid = sharp && opaque && color.A >= 1f;
+        if (_clearPending)
+        {
+            if (solid && Covers(tl, br)) _clearPending = false;
+            else ClearNow();
+        }
+        SetStyle(sharp, solid);
         Emit(texture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, color);
+    }
+
+    // The quad (top left and bottom right corners, unturned) over every pixel of the window, and nothing clips it.
+    private bool Covers(Vector2 tl, Vector2 br) =>
+        _clips.All(c => c.X <= 0 && c.Y <= 0 && c.X + c.W >= Width && c.Y + c.H >= Height)
+        && MathF.Min(tl.X, br.X) <= 0 && MathF.Min(tl.Y, br.Y) <= 0 && MathF.Max(tl.X, br.X) >= Width && MathF.Max(tl.Y, br.Y) >= Height;
+
+    private void SetStyle(bool sharp, bool solid)
+    {
+        if (sharp == _sharpOn && solid == _solidOn) return;
+        Flush();
+        if (sharp != _sharpOn)
+        {
+            if (sharp) BeginShaderMode(_sharpShader);
+            else EndShaderMode();
+            _sharpOn = sharp;
+        }
+        if (solid != _solidOn)
+        {
+            if (solid) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+            _solidOn = solid;
+        }
+        _boundTexture = uint.MaxValue;
+    }
+
+    // The frame's clear, put off until something is drawn that does not cover the window anyway. The whole
+    // window is cleared, whatever clip is in force.
+    private void ClearNow()
+    {
+        _clearPending = false;
+        if (_clips.Count > 0) Rlgl.DisableScissorTest();
+        ClearBackground(ToRaylib(_clear));
+        if (_clips.Count > 0) ApplyClip();
     }
 
     private static bool OneToOne(Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr, int pageWidth, int pageHeight)
@@ -326,14 +365,12 @@ internal sealed unsafe class GpuDraw : IDisposable
         }
     }
 
-    // Back to the plain shader before another one is set (or the frame ends).
+    // Back to the plain shader and blending before another shader or target is set (or the frame ends), with
+    // the frame's clear done if it is still to do (it is the screen's, not a layer's).
     private void EndSharp()
     {
-        if (!_sharpOn) return;
-        Flush();
-        EndShaderMode();
-        _sharpOn = false;
-        _boundTexture = uint.MaxValue;
+        if (_clearPending) ClearNow();
+        SetStyle(false, false);
     }
 
     /// <summary>A textured triangle (drawn as a quad with its last corner doubled, so it batches with quads).</summary>

@@ -32,6 +32,9 @@ internal class GpuPicture
     /// <summary>Page pixels per pixel of the engine texture (above 1 when rasterised bigger for a big window).</summary>
     public float Scale { get; }
 
+    /// <summary>Every pixel of the picture fully opaque (it may be drawn with no blending).</summary>
+    public bool Opaque { get; init; }
+
     /// <summary>The last frame that drew it (pictures not drawn for a while may be given back).</summary>
     public int LastFrame { get; set; }
 

@@ -71,6 +71,7 @@ internal sealed class ImageDrawer
         var sprite = img.Sprite;
         uint tex;
         int pw = 0, ph = 0;
+        bool opaque = false;
         Vector2 uvMin, uvMax; // at the rectangle's top left and bottom right
         if (sprite is null)
         {
@@ -82,7 +83,7 @@ internal sealed class ImageDrawer
             var pic = _pictures.Get(sprite.Texture);
             if (pic is null) return;
             tex = pic.TextureId;
-            (pw, ph) = (pic.PageWidth, pic.PageHeight);
+            (pw, ph, opaque) = (pic.PageWidth, pic.PageHeight, pic.Opaque);
             var sr = sprite.Rect;
             uvMin = pic.Uv(sr.X, sr.Y);
             uvMax = pic.Uv(sr.XMax, sr.YMax);
@@ -116,7 +117,7 @@ internal sealed class ImageDrawer
                 Radial(tex, r, m, uvMin, uvMax, img.FillAmount, img.FillFromEnd, color);
                 return;
             default:
-                QuadPart(tex, r, m, uvMin, uvMax, 0, 0, 1, 1, color, pw, ph);
+                QuadPart(tex, r, m, uvMin, uvMax, 0, 0, 1, 1, color, pw, ph, opaque);
                 return;
         }
     }
@@ -138,13 +139,13 @@ internal sealed class ImageDrawer
     /// (u0, v0) and (u1, v1), measured from the picture's top left.
     /// </summary>
     private void QuadPart(uint tex, Rect r, in Matrix3x2 m, Vector2 uvMin, Vector2 uvMax, float u0, float v0, float u1, float v1, Color color,
-        int pageWidth = 0, int pageHeight = 0)
+        int pageWidth = 0, int pageHeight = 0, bool opaque = false)
     {
         Vector2 Uv(float u, float v) => new(uvMin.X + (uvMax.X - uvMin.X) * u, uvMin.Y + (uvMax.Y - uvMin.Y) * v);
         _gpu.Quad(tex,
             Vector2.Transform(new Vector2(r.X, r.YMax), m), Vector2.Transform(new Vector2(r.X, r.Y), m),
             Vector2.Transform(new Vector2(r.XMax, r.Y), m), Vector2.Transform(new Vector2(r.XMax, r.YMax), m),
-            Uv(u0, v0), Uv(u0, v1), Uv(u1, v1), Uv(u1, v0), color, pageWidth, pageHeight);
+            Uv(u0, v0), Uv(u0, v1), Uv(u1, v1), Uv(u1, v0), color, pageWidth, pageHeight, opaque);
     }
 
     /// <summary>A pie of the rectangle: from the bottom, clockwise (counter-clockwise when filling from the end).</summary>

@@ -10,12 +10,13 @@ namespace Backend.Raylib;
 /// </summary>
 public sealed class PreparedPicture
 {
-    private PreparedPicture(byte[] pixels, int width, int height, float scale)
+    private PreparedPicture(byte[] pixels, int width, int height, float scale, bool opaque)
     {
         Pixels = pixels;
         Width = width;
         Height = height;
         Scale = scale;
+        Opaque = opaque;
     }
 
     public byte[] Pixels { get; }
@@ -27,21 +28,24 @@ public sealed class PreparedPicture
     /// <summary>Rasterised pixels per pixel of the engine texture.</summary>
     public float Scale { get; }
 
+    /// <summary>Every pixel fully opaque (a background): it may be drawn with no blending.</summary>
+    public bool Opaque { get; }
+
     /// <summary>The same pixels for a texture of another declared size.</summary>
-    public PreparedPicture WithScale(float scale) => new(Pixels, Width, Height, scale);
+    public PreparedPicture WithScale(float scale) => new(Pixels, Width, Height, scale, Opaque);
 
     /// <summary>Premultiplies a rasterised picture in place (the rasteriser hands over a fresh buffer).</summary>
     public static PreparedPicture From(RasterImage image, float scale)
     {
-        Premultiply(image.Rgba);
-        return new PreparedPicture(image.Rgba, image.Width, image.Height, scale);
+        bool opaque = Premultiply(image.Rgba);
+        return new PreparedPicture(image.Rgba, image.Width, image.Height, scale, opaque);
     }
 
-    /// <summary>Premultiplies tightly packed straight-alpha RGBA pixels in place.</summary>
-    public static void Premultiply(byte[] rgba)
+    /// <summary>Premultiplies tightly packed straight-alpha RGBA pixels in place; true when every one is opaque.</summary>
+    public static bool Premultiply(byte[] rgba)
     {
         var px = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
-        PremultiplyRow(px, px);
+        return PremultiplyRow(px, px);
     }
 
     /// <summary>Premultiplied copies of straight-alpha RGBA pixels, <paramref name="src"/> into <paramref name="dst"/>.</summary>
@@ -51,17 +55,23 @@ public sealed class PreparedPicture
     // Runs over millions of pixels before the first frame: compiled optimised at once. A pixel is read
     // as one little-endian word, A in the top byte; opaque and clear pixels, most of a picture, are copied.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PremultiplyRow(ReadOnlySpan<uint> src, Span<uint> dst)
+    private static bool PremultiplyRow(ReadOnlySpan<uint> src, Span<uint> dst)
     {
         if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("pictures are prepared for little-endian machines");
+        bool opaque = true;
         for (int i = 0; i < src.Length; i++)
         {
             uint v = src[i];
             uint a = v >> 24;
             if (a == 255) dst[i] = v;
-            else if (a == 0) dst[i] = 0;
-            else dst[i] = (a << 24) | (Mul(v >> 16 & 0xFF, a) << 16) | (Mul(v >> 8 & 0xFF, a) << 8) | Mul(v & 0xFF, a);
+            else
+            {
+                opaque = false;
+                if (a == 0) dst[i] = 0;
+                else dst[i] = (a << 24) | (Mul(v >> 16 & 0xFF, a) << 16) | (Mul(v >> 8 & 0xFF, a) << 8) | Mul(v & 0xFF, a);
+            }
         }
+        return opaque && src.Length > 0;
     }
 
     // c * a / 255, rounded, without a division.

@@ -62,7 +62,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         page.EnsureTexture();
         fixed (byte* data = p.Pixels)
             UpdateTextureRec(page.Texture, new Rectangle(slot.X + Padding, slot.Y + Padding, p.Width, p.Height), data);
-        return new GpuPicture(page.Texture.Id, PageSize, page.Height, slot.X + Padding, slot.Y + Padding, p.Scale);
+        return new GpuPicture(page.Texture.Id, PageSize, page.Height, slot.X + Padding, slot.Y + Padding, p.Scale) { Opaque = p.Opaque };
     }
 
     public int OwnTextureCount => _own.Count;
@@ -74,13 +74,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
         {
             uint id = Upload(p.Pixels, p.Width, p.Height);
             _own.Add(id);
-            return new GpuPicture(id, p.Width, p.Height, 0, 0, p.Scale);
+            return new GpuPicture(id, p.Width, p.Height, 0, 0, p.Scale) { Opaque = p.Opaque };
         }
         // The page starts clear, so the room kept round the picture is its transparent border.
         var (page, x, y) = Place(p.Width + 2 * Padding, p.Height + 2 * Padding);
         fixed (byte* data = p.Pixels)
             UpdateTextureRec(page.Texture, new Rectangle(x + Padding, y + Padding, p.Width, p.Height), data);
-        return new GpuPicture(page.Texture.Id, PageSize, page.Height, x + Padding, y + Padding, p.Scale);
+        return new GpuPicture(page.Texture.Id, PageSize, page.Height, x + Padding, y + Padding, p.Scale) { Opaque = p.Opaque };
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ internal sealed class WideDraw
     {
         var uv0 = pic.Uv(sr.X, sr.Y);
         var uv1 = pic.Uv(sr.XMax, sr.YMax);
-        if (!ends) Quad(pic.TextureId, new Rect(x, r.Y, w, r.Height), m, uv0, uv1, color, pic.PageWidth, pic.PageHeight);
+        if (!ends) Quad(pic.TextureId, new Rect(x, r.Y, w, r.Height), m, uv0, uv1, color, pic.PageWidth, pic.PageHeight, pic.Opaque);
         // Rows a pixel in from the edge, so the atlas's neighbours never bleed in.
         if (g.YMax > r.YMax)
         {
@@ -92,10 +92,10 @@ internal sealed class WideDraw
     }
 
     // The rectangle (local units, y up) with uvTopLeft at its top left corner.
-    private void Quad(uint tex, Rect r, in Matrix3x2 m, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color, int pageWidth = 0, int pageHeight = 0) =>
+    private void Quad(uint tex, Rect r, in Matrix3x2 m, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color, int pageWidth = 0, int pageHeight = 0, bool opaque = false) =>
         _gpu.Quad(tex,
             Vector2.Transform(new Vector2(r.X, r.YMax), m), Vector2.Transform(new Vector2(r.X, r.Y), m),
             Vector2.Transform(new Vector2(r.XMax, r.Y), m), Vector2.Transform(new Vector2(r.XMax, r.YMax), m),
             uvTopLeft, new Vector2(uvTopLeft.X, uvBottomRight.Y), uvBottomRight, new Vector2(uvBottomRight.X, uvTopLeft.Y), color,
-            pageWidth, pageHeight);
+            pageWidth, pageHeight, opaque);
 }
