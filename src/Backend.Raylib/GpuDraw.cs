@@ -11,22 +11,6 @@ namespace Backend.Raylib;
 /// </summary>
 internal sealed unsafe class GpuDraw : IDisposable
 {
-    // The layer is a copy of the target's pixels, so a fragment's own position gives its place in it.
-    private const string MaskShaderSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D layer;
-        uniform vec2 layerSize;
-        out vec4 finalColor;
-        void main()
-        {
-            float mask = texture(texture0, fragTexCoord).a;
-            finalColor = texture(layer, gl_FragCoord.xy / layerSize) * mask;
-        }
-        """;
-
     // Children drawn straight through a mask, with no layer: each fragment finds its place on the mask
     // from its own position (toS, toT map a target pixel to the mask quad's 0..1 axes).
     private const string DirectMaskShaderSource = """
@@ -75,8 +59,6 @@ internal sealed unsafe class GpuDraw : IDisposable
     private readonly List<RenderTexture2D> _layers = new();
     private readonly Stack<PixelRect> _clips = new();
     private readonly Stack<RenderTexture2D> _targets = new();
-    private Shader _maskShader;
-    private int _layerLoc, _layerSizeLoc;
     private int _layerWidth, _layerHeight;
     private uint _boundTexture = uint.MaxValue;
 
@@ -90,27 +72,7 @@ internal sealed unsafe class GpuDraw : IDisposable
     public uint WhiteTexture { get; }
 
     /// <summary>False when the mask shader could not be made (masks then clip to their rectangle).</summary>
-    public bool MasksWork
-    {
-        get
-        {
-            if (_maskState == 0)
-            {
-                // Made on first use: most scenes have no mask. A shader that did not compile silently
-                // falls back to the default one, so the id tells.
-                _maskShader = LoadShaderFromMemory(null, MaskShaderSource);
-                _maskState = _maskShader.Id != 0 && _maskShader.Id != Rlgl.GetShaderIdDefault() ? 1 : -1;
-                if (_maskState > 0)
-                {
-                    _layerLoc = GetShaderLocation(_maskShader, "layer");
-                    _layerSizeLoc = GetShaderLocation(_maskShader, "layerSize");
-                }
-            }
-            return _maskState > 0;
-        }
-    }
-
-    private int _maskState;
+    public bool MasksWork => DirectMasksWork;
 
     private Shader _directShader;
     private int _directState;
@@ -459,10 +421,25 @@ internal sealed unsafe class GpuDraw : IDisposable
         ClearBackground(new Color(0, 0, 0, 0)); // the scissor limits the clear to the bounds
     }
 
-    /// <summary>Ends the layer and draws it through the mask quad: the layer shows where the mask picture is opaque.</summary>
-    public void EndLayerThroughMask(uint maskTexture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
-        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr)
+    /// <summary>
+    /// Ends the layer, keeping of it only what the mask quad (corners top left, bottom left, top right; the
+    /// fourth follows) lets through, and draws it. Kept, it can be drawn again as it is with <see cref="DrawLayer"/>.
+    /// </summary>
+    public void EndLayerMasked(uint maskTexture, Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr)
     {
+        var bounds = Clip;
+        // Every pixel of the layer's bounds times the mask there (nothing outside the quad): what the layer
+        // holds is then the masked drawing itself, which a plain quad shows.
+        if (BeginDirectMask(maskTexture, tl, bl, tr, uvTl, uvBl, uvTr))
+        {
+            Rlgl.SetBlendFactors(0 /* GL_ZERO */, 0x0302 /* GL_SRC_ALPHA */, 0x8006 /* GL_FUNC_ADD */);
+            BeginBlendMode(BlendMode.Custom);
+            Fill(bounds, Engine.Maths.Color.White);
+            Flush();
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            EndDirectMask();
+        }
+        else ClearBackground(new Color(0, 0, 0, 0)); // a mask with no area lets nothing through
         Flush();
         var layer = _targets.Pop();
         _clips.Pop();
@@ -470,22 +447,18 @@ internal sealed unsafe class GpuDraw : IDisposable
         if (_targets.Count > 0) BeginTextureMode(_targets.Peek());
         if (_clips.Count > 0) ApplyClip();
         else Rlgl.DisableScissorTest();
-        DrawLayerThroughMask(layer, maskTexture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr);
+        DrawLayer(layer, bounds);
     }
 
-    /// <summary>Draws a layer drawn before (and kept) through the mask quad, as one quad.</summary>
-    public void DrawLayerThroughMask(RenderTexture2D layer, uint maskTexture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
-        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr)
+    /// <summary>Draws the part <paramref name="bounds"/> of a layer drawn before (its own place on the target).</summary>
+    public void DrawLayer(RenderTexture2D layer, PixelRect bounds)
     {
-        EndSharp();
-        Flush();
-        BeginShaderMode(_maskShader);
-        SetShaderValueTexture(_maskShader, _layerLoc, layer.Texture);
-        SetShaderValue(_maskShader, _layerSizeLoc, new Vector2(layer.Texture.Width, layer.Texture.Height), ShaderUniformDataType.Vec2);
-        _boundTexture = uint.MaxValue;
-        Quad(maskTexture, tl, bl, br, tr, uvTl, uvBl, uvBr, uvTr, Engine.Maths.Color.White);
-        EndShaderMode();
-        _boundTexture = uint.MaxValue;
+        float w = layer.Texture.Width, h = layer.Texture.Height;
+        // A render texture's rows run from the bottom.
+        Vector2 tl = new(bounds.X, bounds.Y), bl = new(bounds.X, bounds.Y + bounds.H), br = new(bounds.X + bounds.W, bounds.Y + bounds.H), tr = new(bounds.X + bounds.W, bounds.Y);
+        Quad(layer.Texture.Id, tl, bl, br, tr,
+            new Vector2(tl.X / w, 1 - tl.Y / h), new Vector2(bl.X / w, 1 - bl.Y / h), new Vector2(br.X / w, 1 - br.Y / h), new Vector2(tr.X / w, 1 - tr.Y / h),
+            Engine.Maths.Color.White, (int)w, (int)h);
     }
 
     /// <summary>
@@ -564,7 +537,6 @@ internal sealed unsafe class GpuDraw : IDisposable
     {
         foreach (var l in _layers) UnloadRenderTexture(l);
         _layers.Clear();
-        if (_maskState > 0) UnloadShader(_maskShader);
         if (_directState > 0) UnloadShader(_directShader);
         if (_sharpState > 0) UnloadShader(_sharpShader);
     }

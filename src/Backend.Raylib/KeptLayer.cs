@@ -7,7 +7,8 @@ namespace Backend.Raylib;
 /// <summary>
 /// A masked object's layer as last drawn, with what it was drawn for: the mask's place on the screen, the
 /// tint, the clip and the painted textures in it (at their versions). While all of that holds and nothing
-/// under the object changed, the layer is drawn again as one quad instead of being redrawn child by child.
+/// under the object changed, the layer (which holds the drawing already masked) is drawn again as one plain quad
+/// instead of being redrawn child by child.
 /// While it keeps changing, its children are drawn straight through the mask and the layer is left stale.
 /// </summary>
 internal sealed class KeptLayer

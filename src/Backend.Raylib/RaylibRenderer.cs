@@ -242,7 +242,7 @@ public sealed class RaylibRenderer : IRenderer
         if (pic is null) return; // the mask picture is still loading: nothing to clip to yet
 
         var sr = sprite.Rect;
-        Vector2 uvTl = pic.Uv(sr.X, sr.Y), uvBl = pic.Uv(sr.X, sr.YMax), uvBr = pic.Uv(sr.XMax, sr.YMax), uvTr = pic.Uv(sr.XMax, sr.Y);
+        Vector2 uvTl = pic.Uv(sr.X, sr.Y), uvBl = pic.Uv(sr.X, sr.YMax), uvTr = pic.Uv(sr.XMax, sr.Y);
 
         var outer = _pictures.Seen;
         if (_kept.TryGetValue(g, out var old) && old.Target is { } t && (t.Texture.Width != _gpu.Width || t.Texture.Height != _gpu.Height))
@@ -265,7 +265,7 @@ public sealed class RaylibRenderer : IRenderer
             // they count as in use (and an outer layer notes them too).
             _pictures.Seen = outer;
             foreach (var (p, _, _) in kept.Used) _pictures.Get(p);
-            _gpu.DrawLayerThroughMask(layer, pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+            _gpu.DrawLayer(layer, bounds);
             LastLayersKept++;
             return;
         }
@@ -293,7 +293,7 @@ public sealed class RaylibRenderer : IRenderer
             kept.Target ??= _gpu.LoadLayer();
             _gpu.BeginLayer(bounds, kept.Target.Value);
             for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
-            _gpu.EndLayerThroughMask(pic.TextureId, corners[1], corners[0], corners[3], corners[2], uvTl, uvBl, uvBr, uvTr);
+            _gpu.EndLayerMasked(pic.TextureId, corners[1], corners[0], corners[2], uvTl, uvBl, uvTr);
             kept.Whole = kept.Used.TrueForAll(u => u.Handle is not null);
             LastLayersRedrawn++;
         }
