@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pictures;
 using SkiaSharp;
 
@@ -41,7 +40,8 @@ internal sealed class GlyphSheet
     public int Levels { get; }
 
     /// <summary>Rasterises the characters the game shows from a checked font.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // (Not marked for aggressive optimisation: that would keep it out of the code compiled ahead of time,
+    // and the just-in-time compiler would hold up the first frame instead.)
     public static GlyphSheet Make(CheckedFont source)
     {
         using var data = SKData.CreateCopy(source.Bytes);
@@ -116,7 +116,6 @@ internal sealed class GlyphSheet
     }
 
     // White with coverage in alpha: premultiplied, every channel is the coverage.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] WhiteWithCoverage(ReadOnlySpan<byte> coverage, int rowBytes, int width, int height)
     {
         var rgba = new byte[width * height * 4];

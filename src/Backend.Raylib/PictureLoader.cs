@@ -131,6 +131,16 @@ public sealed class PictureLoader : IDisposable
         foreach (var (t, p) in prepared) Upload(t, p, own: true);
     }
 
+    /// <summary>Uploads pictures prepared by <see cref="PrepareNow"/> a few a frame, from the next <see cref="UploadSome"/> on (main thread).</summary>
+    public void UploadLater(IEnumerable<(Texture Texture, PreparedPicture Picture)> prepared)
+    {
+        foreach (var (t, p) in prepared)
+        {
+            Interlocked.Add(ref _waitingBytes, p.Pixels.Length);
+            _staged.Add((t, p, null));
+        }
+    }
+
     /// <summary>Rasterises the pictures on worker threads; they are uploaded by <see cref="UploadSome"/>.</summary>
     public void LoadInBackground(IEnumerable<Texture> textures)
     {
