@@ -56,7 +56,7 @@ public static unsafe class EarlyWindow
         s_fontSource = font;
         s_font = Task.Run(() =>
         {
-            var sheet = GlyphSheet.Make(font);
+            var sheet = GlyphSheet.MakeOrRead(font);
             StartupTimeline.Mark("font glyphs made");
             return sheet;
         });
@@ -234,6 +234,18 @@ public static unsafe class EarlyWindow
         var gpu = s_gpu ?? new GpuDraw(warmUp: false);
         s_gpu = null;
         return gpu;
+    }
+
+    /// <summary>
+    /// The font on the GPU if it was uploaded while loading; null otherwise (then <see cref="TakeFont"/> later).
+    /// Either way its glyphs are made first: a font that cannot be made into glyphs stops the start here.
+    /// </summary>
+    internal static FontAtlas? TakeFontIfUploaded(CheckedFont font)
+    {
+        PreloadFontUnlessStarted(font);
+        if (s_fontAtlas is not null && s_fontAtlasSource == font) return TakeFont(font);
+        s_font!.GetAwaiter().GetResult();
+        return null;
     }
 
     /// <summary>The font on the GPU: uploaded while loading, or now (waiting for its glyphs if need be).</summary>

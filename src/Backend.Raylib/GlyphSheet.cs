@@ -16,10 +16,10 @@ internal sealed class GlyphSheet
     /// <summary>Transparent pixels round each glyph, room for the smaller mipmap levels.</summary>
     public const int Padding = 6;
 
-    private const int SheetWidth = 1024;
-    private const int MaxSheetHeight = 4096;
+    internal const int SheetWidth = 1024;
+    internal const int MaxSheetHeight = 4096;
 
-    private GlyphSheet(GlyphTable glyphs, byte[] pixels, int width, int height, int levels)
+    internal GlyphSheet(GlyphTable glyphs, byte[] pixels, int width, int height, int levels)
     {
         Glyphs = glyphs;
         Pixels = pixels;
@@ -38,6 +38,19 @@ internal sealed class GlyphSheet
     public int Height { get; }
 
     public int Levels { get; }
+
+    /// <summary>
+    /// The sheet kept from an earlier start for this font, else <see cref="Make"/>'s, then kept (on another
+    /// thread) for the next start.
+    /// </summary>
+    public static GlyphSheet MakeOrRead(CheckedFont source)
+    {
+        var file = GlyphSheetFile.PathFor(source);
+        if (file is not null && GlyphSheetFile.Read(file) is { } kept) return kept;
+        var made = Make(source);
+        if (file is not null) Task.Run(() => GlyphSheetFile.Write(file, made));
+        return made;
+    }
 
     /// <summary>Rasterises the characters the game shows from a checked font.</summary>
     // (Not marked for aggressive optimisation: that would keep it out of the code compiled ahead of time,

@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Pictures;
 using static Raylib_cs.Raylib;
 
 namespace Backend.Raylib;
@@ -77,10 +78,12 @@ public sealed class RaylibWindow : IDisposable
         SetWindowTitle(settings.Title);
         EarlyWindow.Show(settings.Width, settings.Height, settings.Fullscreen);
 
-        var window = new RaylibWindow(log, pictures, settings.MasterVolume);
+        var window = new RaylibWindow(log, pictures, settings.MasterVolume) { _fontSource = settings.Font };
+        // Uploaded while the plain frames showed, or else right after the first frame: the first scene's first
+        // frame shows no text (the intro's title comes in later), and the upload would only hold it up.
         try
         {
-            window._font = EarlyWindow.TakeFont(settings.Font);
+            window._font = EarlyWindow.TakeFontIfUploaded(settings.Font);
         }
         catch
         {
@@ -89,6 +92,16 @@ public sealed class RaylibWindow : IDisposable
         }
         window.Renderer.Font = window._font;
         return window;
+    }
+
+    private CheckedFont? _fontSource;
+
+    private void TakeFont()
+    {
+        if (_font is not null || _fontSource is null) return;
+        _font = EarlyWindow.TakeFont(_fontSource);
+        Renderer.Font = _font;
+        StartupTimeline.Mark("font uploaded");
     }
 
     /// <summary>Saves the next drawn frame as a PNG.</summary>
@@ -167,6 +180,7 @@ public sealed class RaylibWindow : IDisposable
                 FirstSceneFrameShown = DateTime.Now;
                 FirstFrameShown = EarlyWindow.TakeFirstShown() ?? FirstSceneFrameShown;
                 StartupTimeline.Mark("first frame of the first scene shown");
+                TakeFont();
                 OpenAudio(world);
                 _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
