@@ -180,13 +180,16 @@ public sealed class RaylibWindow : IDisposable
                 FirstSceneFrameShown = DateTime.Now;
                 FirstFrameShown = EarlyWindow.TakeFirstShown() ?? FirstSceneFrameShown;
                 StartupTimeline.Mark("first frame of the first scene shown");
-                TakeFont();
-                OpenAudio(world);
+                // A run that ends with this frame needs neither the font nor a sound device.
+                if (!Ends(script, maxFrames, frames, stop))
+                {
+                    TakeFont();
+                    OpenAudio(world);
+                }
                 _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
             }
-            if (Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames)) break;
-            if (stop.IsCancellationRequested) break; // SIGTERM or Ctrl+C: out the usual way, which saves
+            if (Ends(script, maxFrames, frames, stop)) break;
 
             // Wait for the next frame, reading input meanwhile so quick taps keep both halves.
             _input.Sample();
@@ -202,6 +205,10 @@ public sealed class RaylibWindow : IDisposable
             }
         }
     }
+
+    // The game, the script or the frame count ends the run, or SIGTERM or Ctrl+C does (out the usual way, which saves).
+    private bool Ends(IInputSource? script, int maxFrames, int frames, CancellationToken stop) =>
+        Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames) || stop.IsCancellationRequested;
 
     private void OpenAudio(World world)
     {
