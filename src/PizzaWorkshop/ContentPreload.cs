@@ -49,8 +49,11 @@ public sealed class ContentPreload
     {
         // A response file (@FILE) may name one too.
         if (args.Any(a => a.StartsWith("--content", StringComparison.Ordinal) || a.StartsWith('@'))) return null;
-        return new ContentPreload(AppOptions.DefaultContent());
+        return Of(AppOptions.DefaultContent());
     }
+
+    /// <summary>Starts reading the content of <paramref name="folder"/>.</summary>
+    public static ContentPreload Of(string folder) => new(folder);
 
     /// <summary>The content folder read.</summary>
     public string Folder { get; }
