@@ -155,10 +155,12 @@ public sealed class PictureLoader : IDisposable
 
     private void Load(List<Texture> list, float scale)
     {
+        if (_stop.IsCancellationRequested) return; // the window closed before this began
         var byRequest = new ConcurrentDictionary<PictureRequest, List<Texture>>();
         foreach (var t in list) byRequest.GetOrAdd(RequestAt(t, scale), _ => new List<Texture>()).Add(t);
         // Places on the atlas are planned tallest first, and the pictures made in that order.
         var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
+        if (_stop.IsCancellationRequested) return;
         var slots = _atlas.Plan(order.Where(r => !OwnTexture(r)).Select(r => (r, r.Width, r.Height)));
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
         // keep up with the uploads, and each more holds its own pixels and native drawing memory.
