@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly float _masterVolume;
     private FontAtlas? _font;
     private IAudioDevice? _audio;
+    private Task<IAudioDevice>? _audioOpening;
 
     private RaylibWindow(Log log, PictureLoader pictures, float masterVolume)
     {
@@ -161,6 +162,7 @@ public sealed class RaylibWindow : IDisposable
             if (script is { IsFinished: false }) events.InsertRange(0, script.NextFrame());
 
             if (frames == 0) StartupTimeline.Mark("first frame begins");
+            TakeAudio(world);
             Pictures.UploadSome(3.0);
             BeginDrawing();
             world.Step(dt, events);
@@ -180,12 +182,9 @@ public sealed class RaylibWindow : IDisposable
                 FirstSceneFrameShown = DateTime.Now;
                 FirstFrameShown = EarlyWindow.TakeFirstShown() ?? FirstSceneFrameShown;
                 StartupTimeline.Mark("first frame of the first scene shown");
-                // A run that ends with this frame needs neither the font nor a sound device.
-                if (!Ends(script, maxFrames, frames, stop))
-                {
-                    TakeFont();
-                    OpenAudio(world);
-                }
+                // A run that ends with this frame needs no font.
+                if (!Ends(script, maxFrames, frames, stop)) TakeFont();
+                OpenAudio(world);
                 _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
             }
@@ -212,8 +211,20 @@ public sealed class RaylibWindow : IDisposable
 
     private void OpenAudio(World world)
     {
-        // After the first frame, so the window shows without waiting for the sound system.
-        var device = RaylibAudioDevice.Open(_log, world.Audio.MasterVolume);
+        // After the first frame, so the window shows without waiting for the sound system, and on a worker:
+        // opening it (or finding there is none) takes tens of milliseconds, which held up the intro's next
+        // frames. The intro has no sound; the world plays silent until the device is there.
+        float volume = world.Audio.MasterVolume;
+        _audioOpening = Task.Run(() => RaylibAudioDevice.Open(_log, volume));
+    }
+
+    // The sound device, once it is open: from the next frame on the world plays through it.
+    private void TakeAudio(World world)
+    {
+        if (_audioOpening is not { IsCompleted: true } opening) return;
+        _audioOpening = null;
+        var device = opening.GetAwaiter().GetResult();
+        device.MasterVolume = world.Audio.MasterVolume;
         _audio = device;
         world.Audio = device;
     }
@@ -224,6 +235,9 @@ public sealed class RaylibWindow : IDisposable
         _font?.Dispose();
         Renderer.ReleaseTextures();
         _gpu.Dispose();
+        // A device still opening is closed once it is open.
+        if (_audioOpening is { } opening && ((IAsyncResult)opening).AsyncWaitHandle.WaitOne() && opening.IsCompletedSuccessfully) _audio ??= opening.Result;
+        _audioOpening = null;
         if (_audio is RaylibAudioDevice d) d.Dispose();
         _audio = null;
         if (IsWindowReady()) CloseWindow();
