@@ -346,9 +346,9 @@ public sealed class Session : IDisposable
         using var window = RaylibWindow.Open(settings, World.Log, loader);
         StartupTimeline.Mark("window shown");
         // What the first frame cannot show (a backdrop's sides, in a window no wider than the play area) comes
-        // in the frames after it.
+        // in the frames after it. Full screen may not have its size yet: it is taken as wide.
         var edges = WideBackdrops.Edges.Values.Concat(WideBackdrops.LeftEdges.Values).ToHashSet(StringComparer.Ordinal);
-        bool wide = window.RenderWidth - window.RenderHeight * 9f / 16 > 0.02f;
+        bool wide = _o.Fullscreen || window.RenderWidth - window.RenderHeight * 9f / 16 > 0.02f;
         loader.UploadAll(_prepared.Where(p => wide || !edges.Contains(p.Item1.Name)));
         loader.UploadLater(_prepared.Where(p => !wide && edges.Contains(p.Item1.Name)));
         StartupTimeline.Mark("first pictures uploaded");
