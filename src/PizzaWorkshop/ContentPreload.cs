@@ -43,7 +43,7 @@ public sealed class ContentPreload
 
     /// <summary>
     /// Starts reading the content for a window run that names no content folder (the default one is then
-    /// known before the options are); null for any other run, which reads its content as before.
+    /// known before the options are); null for any other run, which reads its content once the options are read.
     /// </summary>
     public static ContentPreload? For(string[] args)
     {
