@@ -42,6 +42,8 @@ whole() { local s; s=$(ms_now); "$@" >/dev/null 2>&1; echo $(( $(ms_now) - s ));
 run_game "$work/cache" --frames 120 >/dev/null || true
 run_published "$work/pcache" --frames 120 >/dev/null || true
 dotnet run -c Release --project "$work/bare-window" -- 1 0 >/dev/null 2>&1 || true
+# (The publish above restored for one platform: the first `dotnet run` restores and builds again, not a round's.)
+HOME="$work/home" XDG_CACHE_HOME="$work/cache" dotnet run -c Release --project "$repo/src/PizzaWorkshop" -- "${common[@]}" --frames 1 >/dev/null 2>&1 || true
 
 stations="Splash MainScene PaintWithSauce CheesesAndToppings BakeAndSeasonings checkOrderAndDeliverPizza"
 for round in $(seq "$rounds"); do

@@ -56,7 +56,7 @@ public static unsafe class EarlyWindow
         s_fontSource = font;
         s_font = Task.Run(() =>
         {
-            var sheet = GlyphSheet.Make(font);
+            var sheet = GlyphSheet.MakeOrRead(font);
             StartupTimeline.Mark("font glyphs made");
             return sheet;
         });
@@ -113,19 +113,10 @@ public static unsafe class EarlyWindow
                 StartupTimeline.Mark("first frame shown (plain)");
             }
             if (pending.IsCompleted) break;
-            // Ready what the first real frame needs, a piece a frame, in the time left before the next.
-            if (s_gpu is null)
-            {
-                s_gpu = new GpuDraw();
-                StartupTimeline.Mark("drawing state ready");
-            }
-            else if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
-            {
-                s_fontAtlas = FontAtlas.Upload(f.Result);
-                s_fontAtlasSource = s_fontSource;
-                StartupTimeline.Mark("font uploaded");
-            }
             double next = start + FrameSeconds;
+            // Ready what the first real frame needs in the time left before the next, one piece after another
+            // while more than half of the frame's time is left.
+            while (!pending.IsCompleted && clock.Elapsed.TotalSeconds < next - FrameSeconds / 2 && ReadyAPiece()) { }
             while (!pending.IsCompleted)
             {
                 double left = next - clock.Elapsed.TotalSeconds;
@@ -136,6 +127,25 @@ public static unsafe class EarlyWindow
             if (pending.IsCompleted) break;
         }
         StartupTimeline.Mark(FormattableString.Invariant($"plain frames while loading: {frame + 1}, longest from one to the next {longest * 1000:0} ms"));
+    }
+
+    // One more thing the first real frame needs readied on the GPU; false when nothing can be readied now.
+    private static bool ReadyAPiece()
+    {
+        if (s_gpu is null)
+        {
+            s_gpu = new GpuDraw();
+            StartupTimeline.Mark("drawing state ready");
+            return true;
+        }
+        if (s_fontAtlas is null && s_font is { IsCompletedSuccessfully: true } f)
+        {
+            s_fontAtlas = FontAtlas.Upload(f.Result);
+            s_fontAtlasSource = s_fontSource;
+            StartupTimeline.Mark("font uploaded");
+            return true;
+        }
+        return false;
     }
 
     // Sizes, places and shows the hidden window; once only.
@@ -220,9 +230,22 @@ public static unsafe class EarlyWindow
     /// <summary>The drawing state readied while loading, or a new one.</summary>
     internal static GpuDraw TakeGpu()
     {
-        var gpu = s_gpu ?? new GpuDraw();
+        // Made now, the first frame is next: building its drawing code ahead would only come first.
+        var gpu = s_gpu ?? new GpuDraw(warmUp: false);
         s_gpu = null;
         return gpu;
+    }
+
+    /// <summary>
+    /// The font on the GPU if it was uploaded while loading; null otherwise (then <see cref="TakeFont"/> later).
+    /// Either way its glyphs are made first: a font that cannot be made into glyphs stops the start here.
+    /// </summary>
+    internal static FontAtlas? TakeFontIfUploaded(CheckedFont font)
+    {
+        PreloadFontUnlessStarted(font);
+        if (s_fontAtlas is not null && s_fontAtlasSource == font) return TakeFont(font);
+        s_font!.GetAwaiter().GetResult();
+        return null;
     }
 
     /// <summary>The font on the GPU: uploaded while loading, or now (waiting for its glyphs if need be).</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pictures;
 using SkiaSharp;
 
@@ -17,10 +16,10 @@ internal sealed class GlyphSheet
     /// <summary>Transparent pixels round each glyph, room for the smaller mipmap levels.</summary>
     public const int Padding = 6;
 
-    private const int SheetWidth = 1024;
-    private const int MaxSheetHeight = 4096;
+    internal const int SheetWidth = 1024;
+    internal const int MaxSheetHeight = 4096;
 
-    private GlyphSheet(GlyphTable glyphs, byte[] pixels, int width, int height, int levels)
+    internal GlyphSheet(GlyphTable glyphs, byte[] pixels, int width, int height, int levels)
     {
         Glyphs = glyphs;
         Pixels = pixels;
@@ -40,8 +39,22 @@ internal sealed class GlyphSheet
 
     public int Levels { get; }
 
+    /// <summary>
+    /// The sheet kept from an earlier start for this font, else <see cref="Make"/>'s, then kept (on another
+    /// thread) for the next start.
+    /// </summary>
+    public static GlyphSheet MakeOrRead(CheckedFont source)
+    {
+        var file = GlyphSheetFile.PathFor(source);
+        if (file is not null && GlyphSheetFile.Read(file) is { } kept) return kept;
+        var made = Make(source);
+        if (file is not null) Task.Run(() => GlyphSheetFile.Write(file, made));
+        return made;
+    }
+
     /// <summary>Rasterises the characters the game shows from a checked font.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // (Not marked for aggressive optimisation: that would keep it out of the code compiled ahead of time,
+    // and the just-in-time compiler would hold up the first frame instead.)
     public static GlyphSheet Make(CheckedFont source)
     {
         using var data = SKData.CreateCopy(source.Bytes);
@@ -116,7 +129,6 @@ internal sealed class GlyphSheet
     }
 
     // White with coverage in alpha: premultiplied, every channel is the coverage.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] WhiteWithCoverage(ReadOnlySpan<byte> coverage, int rowBytes, int width, int height)
     {
         var rgba = new byte[width * height * 4];

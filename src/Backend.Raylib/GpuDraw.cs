@@ -62,10 +62,11 @@ internal sealed unsafe class GpuDraw : IDisposable
     private int _layerWidth, _layerHeight;
     private uint _boundTexture = uint.MaxValue;
 
-    public GpuDraw()
+    /// <param name="warmUp">Build the software GL's drawing code now (worth it only in time that would be idle).</param>
+    public GpuDraw(bool warmUp = true)
     {
         WhiteTexture = Rlgl.GetTextureIdDefault();
-        WarmUp();
+        if (warmUp) WarmUp();
     }
 
     /// <summary>The 1 × 1 white texture, for plain colour.</summary>

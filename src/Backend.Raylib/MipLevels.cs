@@ -1,12 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Backend.Raylib;
 
 /// <summary>A texture's mipmap levels made on the CPU, so the GPU only copies them.</summary>
 internal static class MipLevels
 {
     /// <summary>The level pixels one after the other, each half the last (box filter, fine for premultiplied pixels).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (byte[] Pixels, int Levels) Chain(byte[] level0, int w, int h)
     {
         var levels = new List<byte[]> { level0 };

@@ -131,21 +131,41 @@ public sealed class PictureLoader : IDisposable
         foreach (var (t, p) in prepared) Upload(t, p, own: true);
     }
 
+    /// <summary>Uploads pictures prepared by <see cref="PrepareNow"/> a few a frame, from the next <see cref="UploadSome"/> on (main thread).</summary>
+    public void UploadLater(IEnumerable<(Texture Texture, PreparedPicture Picture)> prepared)
+    {
+        foreach (var (t, p) in prepared)
+        {
+            Interlocked.Add(ref _waitingBytes, p.Pixels.Length);
+            _staged.Add((t, p, null));
+        }
+    }
+
     /// <summary>Rasterises the pictures on worker threads; they are uploaded by <see cref="UploadSome"/>.</summary>
     public void LoadInBackground(IEnumerable<Texture> textures)
     {
         var list = textures.Where(t => t.SourcePath is not null && _requested.TryAdd(t, 0)).ToList();
         if (list.Count == 0) return;
         Interlocked.Add(ref _inFlight, list.Count);
+        float scale = Scale;
+        // The sorting and planning happen on the worker too: done here, with all the pictures asked for at
+        // once after the first frame, they held up the next frame for tens of milliseconds.
+        _workers.Add(Task.Factory.StartNew(() => Load(list, scale), TaskCreationOptions.LongRunning));
+    }
+
+    private void Load(List<Texture> list, float scale)
+    {
+        if (_stop.IsCancellationRequested) return; // the window closed before this began
         var byRequest = new ConcurrentDictionary<PictureRequest, List<Texture>>();
-        foreach (var t in list) byRequest.GetOrAdd(Request(t), _ => new List<Texture>()).Add(t);
+        foreach (var t in list) byRequest.GetOrAdd(RequestAt(t, scale), _ => new List<Texture>()).Add(t);
         // Places on the atlas are planned tallest first, and the pictures made in that order.
         var order = byRequest.Keys.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width).ToList();
+        if (_stop.IsCancellationRequested) return;
         var slots = _atlas.Plan(order.Where(r => !OwnTexture(r)).Select(r => (r, r.Width, r.Height)));
         // Leave a core for the main thread so the intro keeps its frame rate; a few workers are enough to
         // keep up with the uploads, and each more holds its own pixels and native drawing memory.
         int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
-        _workers.Add(Task.Factory.StartNew(() => _rasterizer.RasterizeEach(InCacheOrToMake(order, byRequest),
+        _rasterizer.RasterizeEach(InCacheOrToMake(order, byRequest),
             (r, image) =>
             {
                 if (OwnTexture(r))
@@ -171,7 +191,7 @@ public sealed class PictureLoader : IDisposable
                 Interlocked.CompareExchange(ref _failure, e, null);
                 Interlocked.Add(ref _inFlight, -byRequest[r].Count);
             },
-            _stop.Token, threads), TaskCreationOptions.LongRunning));
+            _stop.Token, threads);
     }
 
     /// <summary>Asks for a picture the renderer met that nobody asked for yet.</summary>
@@ -281,16 +301,20 @@ public sealed class PictureLoader : IDisposable
         }
     }
 
-    private PictureRequest Request(Texture t)
+    private PictureRequest Request(Texture t) => RequestAt(t, Scale);
+
+    private static PictureRequest RequestAt(Texture t, float scale)
     {
-        float s = ScaleFor(t);
+        float s = ScaleFor(t, scale);
         return new PictureRequest(t.SourcePath!, Math.Max(1, (int)MathF.Round(t.Width * s)), Math.Max(1, (int)MathF.Round(t.Height * s)));
     }
 
-    private float ScaleFor(Texture t)
+    private float ScaleFor(Texture t) => ScaleFor(t, Scale);
+
+    private static float ScaleFor(Texture t, float scale)
     {
         // Very big pictures stay at their own size: they are backgrounds, and memory counts.
-        float s = Scale;
+        float s = scale;
         if (s <= 1f) return s;
         while (s > 1f && t.Width * s > 4096) s -= 0.25f;
         return Math.Max(1f, s);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pictures;
 
@@ -52,9 +51,9 @@ public sealed class PreparedPicture
     public static void PremultiplyInto(ReadOnlySpan<byte> src, Span<byte> dst) =>
         PremultiplyRow(MemoryMarshal.Cast<byte, uint>(src), MemoryMarshal.Cast<byte, uint>(dst));
 
-    // Runs over millions of pixels before the first frame: compiled optimised at once. A pixel is read
-    // as one little-endian word, A in the top byte; opaque and clear pixels, most of a picture, are copied.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Runs over millions of pixels before the first frame, in code compiled ahead of time (optimised; marking it
+    // for aggressive optimisation would leave it to the just-in-time compiler). A pixel is read as one
+    // little-endian word, A in the top byte; opaque and clear pixels, most of a picture, are copied.
     private static bool PremultiplyRow(ReadOnlySpan<uint> src, Span<uint> dst)
     {
         if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("pictures are prepared for little-endian machines");

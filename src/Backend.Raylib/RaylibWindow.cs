@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Pictures;
 using static Raylib_cs.Raylib;
 
 namespace Backend.Raylib;
@@ -23,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly float _masterVolume;
     private FontAtlas? _font;
     private IAudioDevice? _audio;
+    private Task<IAudioDevice>? _audioOpening;
 
     private RaylibWindow(Log log, PictureLoader pictures, float masterVolume)
     {
@@ -77,10 +79,12 @@ public sealed class RaylibWindow : IDisposable
         SetWindowTitle(settings.Title);
         EarlyWindow.Show(settings.Width, settings.Height, settings.Fullscreen);
 
-        var window = new RaylibWindow(log, pictures, settings.MasterVolume);
+        var window = new RaylibWindow(log, pictures, settings.MasterVolume) { _fontSource = settings.Font };
+        // Uploaded while the plain frames showed, or else right after the first frame: the first scene's first
+        // frame shows no text (the intro's title comes in later), and the upload would only hold it up.
         try
         {
-            window._font = EarlyWindow.TakeFont(settings.Font);
+            window._font = EarlyWindow.TakeFontIfUploaded(settings.Font);
         }
         catch
         {
@@ -89,6 +93,16 @@ public sealed class RaylibWindow : IDisposable
         }
         window.Renderer.Font = window._font;
         return window;
+    }
+
+    private CheckedFont? _fontSource;
+
+    private void TakeFont()
+    {
+        if (_font is not null || _fontSource is null) return;
+        _font = EarlyWindow.TakeFont(_fontSource);
+        Renderer.Font = _font;
+        StartupTimeline.Mark("font uploaded");
     }
 
     /// <summary>Saves the next drawn frame as a PNG.</summary>
@@ -148,6 +162,7 @@ public sealed class RaylibWindow : IDisposable
             if (script is { IsFinished: false }) events.InsertRange(0, script.NextFrame());
 
             if (frames == 0) StartupTimeline.Mark("first frame begins");
+            TakeAudio(world);
             Pictures.UploadSome(3.0);
             BeginDrawing();
             world.Step(dt, events);
@@ -167,12 +182,13 @@ public sealed class RaylibWindow : IDisposable
                 FirstSceneFrameShown = DateTime.Now;
                 FirstFrameShown = EarlyWindow.TakeFirstShown() ?? FirstSceneFrameShown;
                 StartupTimeline.Mark("first frame of the first scene shown");
+                // A run that ends with this frame needs no font.
+                if (!Ends(script, maxFrames, frames, stop)) TakeFont();
                 OpenAudio(world);
                 _input.HookButtons();
                 FirstFrameDrawn?.Invoke();
             }
-            if (Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames)) break;
-            if (stop.IsCancellationRequested) break; // SIGTERM or Ctrl+C: out the usual way, which saves
+            if (Ends(script, maxFrames, frames, stop)) break;
 
             // Wait for the next frame, reading input meanwhile so quick taps keep both halves.
             _input.Sample();
@@ -189,10 +205,26 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    // The game, the script or the frame count ends the run, or SIGTERM or Ctrl+C does (out the usual way, which saves).
+    private bool Ends(IInputSource? script, int maxFrames, int frames, CancellationToken stop) =>
+        Platform.QuitRequested || script?.QuitRequested == true || (maxFrames > 0 && frames >= maxFrames) || stop.IsCancellationRequested;
+
     private void OpenAudio(World world)
     {
-        // After the first frame, so the window shows without waiting for the sound system.
-        var device = RaylibAudioDevice.Open(_log, world.Audio.MasterVolume);
+        // After the first frame, so the window shows without waiting for the sound system, and on a worker:
+        // opening it (or finding there is none) takes tens of milliseconds, which held up the intro's next
+        // frames. The intro has no sound; the world plays silent until the device is there.
+        float volume = world.Audio.MasterVolume;
+        _audioOpening = Task.Run(() => RaylibAudioDevice.Open(_log, volume));
+    }
+
+    // The sound device, once it is open: from the next frame on the world plays through it.
+    private void TakeAudio(World world)
+    {
+        if (_audioOpening is not { IsCompleted: true } opening) return;
+        _audioOpening = null;
+        var device = opening.GetAwaiter().GetResult();
+        device.MasterVolume = world.Audio.MasterVolume;
         _audio = device;
         world.Audio = device;
     }
@@ -203,6 +235,9 @@ public sealed class RaylibWindow : IDisposable
         _font?.Dispose();
         Renderer.ReleaseTextures();
         _gpu.Dispose();
+        // A device still opening is closed once it is open.
+        if (_audioOpening is { } opening && ((IAsyncResult)opening).AsyncWaitHandle.WaitOne() && opening.IsCompletedSuccessfully) _audio ??= opening.Result;
+        _audioOpening = null;
         if (_audio is RaylibAudioDevice d) d.Dispose();
         _audio = null;
         if (IsWindowReady()) CloseWindow();

@@ -17,11 +17,26 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private readonly List<Page> _pages = new();
     private readonly List<uint> _own = new();
+    // Pages may be planned on a worker (the background loading plans its pictures' places there) while the
+    // main thread places and uploads: the list of pages is shared, each planned page is the planner's alone.
+    private readonly object _pagesGate = new();
 
-    public int PageCount => _pages.Count;
+    public int PageCount
+    {
+        get
+        {
+            lock (_pagesGate) return _pages.Count;
+        }
+    }
 
     /// <summary>Bytes of the shared pages made so far (planned pages are only as tall as their pictures need).</summary>
-    public long PageBytes => _pages.Where(p => p.HasTexture).Sum(p => (long)PageSize * p.Height * 4);
+    public long PageBytes
+    {
+        get
+        {
+            lock (_pagesGate) return _pages.Where(p => p.HasTexture).Sum(p => (long)PageSize * p.Height * 4);
+        }
+    }
 
     /// <summary>A place kept on a page for a picture that is still being made.</summary>
     public readonly record struct Slot(Page Page, int X, int Y, int Width, int Height);
@@ -29,7 +44,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>
     /// Keeps places for pictures of these sizes on new pages, tallest first, before any of them is made: the
     /// packing then does not depend on the order the workers finish in, and the last page is only as tall
-    /// as what is on it. Pictures too big to share a page get no place.
+    /// as what is on it. Pictures too big to share a page get no place. Any thread.
     /// </summary>
     public Dictionary<TKey, Slot> Plan<TKey>(IEnumerable<(TKey Key, int Width, int Height)> pictures) where TKey : notnull
     {
@@ -51,7 +66,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
             slots[key] = new Slot(page, x, y, w, h);
         }
         foreach (var page in fresh) page.Close();
-        _pages.AddRange(fresh);
+        lock (_pagesGate) _pages.AddRange(fresh);
         return slots;
     }
 
@@ -121,11 +136,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private (Page, int X, int Y) Place(int w, int h)
     {
-        foreach (var page in _pages)
-            if (page.TryPlace(w, h, out var x, out var y)) return (page, x, y);
+        lock (_pagesGate)
+        {
+            foreach (var page in _pages)
+                if (page.TryPlace(w, h, out var x, out var y)) return (page, x, y);
+        }
         var fresh = new Page();
         fresh.EnsureTexture();
-        _pages.Add(fresh);
+        lock (_pagesGate) _pages.Add(fresh);
         if (!fresh.TryPlace(w, h, out var fx, out var fy))
             throw new InvalidOperationException($"a {w} x {h} picture does not fit an empty atlas page");
         return (fresh, fx, fy);
@@ -133,10 +151,11 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _pages)
-            if (p.HasTexture) UnloadTexture(p.Texture);
+        lock (_pagesGate)
+            foreach (var p in _pages)
+                if (p.HasTexture) UnloadTexture(p.Texture);
         foreach (var id in _own) Rlgl.UnloadTexture(id);
-        _pages.Clear();
+        lock (_pagesGate) _pages.Clear();
         _own.Clear();
     }
 

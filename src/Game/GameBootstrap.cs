@@ -18,9 +18,18 @@ public static class GameBootstrap
     /// </summary>
     public static GameContent Setup(World world, GameOptions options)
     {
-        var content = LoadContent(options.ContentDir, options.ReadSoundRecipe);
+        var content = LoadContent(options.ContentDir, options.ReadSoundRecipe, options.SoundsInBackground ? options.SoundsAfter : null);
         StartupTimeline.Mark("content loaded");
         options.CheckPictures?.Invoke(content.Pictures);
+        return Setup(world, options, content);
+    }
+
+    /// <summary>
+    /// As <see cref="Setup(World, GameOptions)"/> with content already loaded by <see cref="LoadContent"/> (say, on
+    /// another thread while the command line was read); <see cref="GameOptions.CheckPictures"/> is then the caller's.
+    /// </summary>
+    public static GameContent Setup(World world, GameOptions options, GameContent content)
+    {
         content.Log = world.Log;
         content.SoundsInBackground = options.SoundsInBackground;
         content.ReportSoundProblems();
@@ -45,7 +54,8 @@ public static class GameBootstrap
         return content;
     }
 
-    public static GameContent LoadContent(string folder, Func<string, string>? readSoundRecipe = null)
+    /// <summary>Reads and checks the content of <paramref name="folder"/>; the sounds begin once <paramref name="soundsAfter"/> is done, when given.</summary>
+    public static GameContent LoadContent(string folder, Func<string, string>? readSoundRecipe = null, Task? soundsAfter = null)
     {
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder does not exist");
         var pictures = PictureCatalog.LoadFolder(Path.Combine(folder, "pictures"));
@@ -53,7 +63,7 @@ public static class GameBootstrap
         ScenePictures.Check(pictures, Path.Combine(folder, "pictures"));
         var catalogues = CatalogueLoader.Load(Path.Combine(folder, "catalogues"), pictures);
         Words.Wording.Load(folder);
-        return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds"), readSoundRecipe))
+        return new GameContent(folder, pictures, catalogues, Sounds(Path.Combine(folder, "sounds"), readSoundRecipe, soundsAfter))
         {
             FirstScenePictures = IntroSceneBuilder.Pictures,
         };
@@ -64,13 +74,16 @@ public static class GameBootstrap
     // Sounds never change once made, so one rendering serves every game started in this process;
     // it runs in the background so no frame waits for it. A broken recipe silences its own sound only:
     // a teacher's typo must not stop the lesson, nor the music.
-    private static LoadedSounds Sounds(string folder, Func<string, string>? read)
+    private static LoadedSounds Sounds(string folder, Func<string, string>? read, Task? after)
     {
         var key = Path.GetFullPath(folder);
-        if (read is not null) return LoadedSounds.Start(key, read);
+        if (read is not null) return LoadedSounds.Start(key, read, after);
         lock (SoundCache)
         {
-            if (!SoundCache.TryGetValue(key, out var sounds) || !sounds.Listed) SoundCache[key] = sounds = LoadedSounds.Start(key);
+            if (!SoundCache.TryGetValue(key, out var sounds) || !sounds.Listed) SoundCache[key] = sounds = LoadedSounds.Start(key, after: after);
+            // Made for an earlier game whose moment may never have come: this game's moment serves too.
+            else if (after is null) sounds.Begin();
+            else after.ContinueWith(_ => sounds.Begin(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             return sounds;
         }
     }

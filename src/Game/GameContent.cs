@@ -35,6 +35,7 @@ public sealed class GameContent
     /// </summary>
     public void ReportSoundProblemsBeforeExit(TimeSpan limit)
     {
+        _sounds.Begin();
         ((IAsyncResult)_sounds.Problems).AsyncWaitHandle.WaitOne(limit);
         if (_sounds.Problems.IsCompletedSuccessfully) Report(_sounds.Problems.Result);
     }
@@ -97,5 +98,9 @@ public sealed class GameContent
     public bool SoundsInBackground { get; set; }
 
     /// <summary>Waits until every sound is made (tests and tools that want them all before they play).</summary>
-    public void WaitForSounds() => _sounds.Problems.Wait();
+    public void WaitForSounds()
+    {
+        _sounds.Begin();
+        _sounds.Problems.Wait();
+    }
 }

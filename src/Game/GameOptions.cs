@@ -33,6 +33,12 @@ public sealed record GameOptions
     /// </summary>
     public bool SoundsInBackground { get; init; }
 
+    /// <summary>
+    /// With <see cref="SoundsInBackground"/>: the sounds begin to be made once this is done (a window's first
+    /// frame, whose start then has the cores to itself; the intro has no sound). Null: at once.
+    /// </summary>
+    public Task? SoundsAfter { get; init; }
+
     /// <summary>Run on the picture catalogue as soon as it is read, before anything is built from it (the app decodes every picture).</summary>
     public Action<PictureCatalog>? CheckPictures { get; init; }
 

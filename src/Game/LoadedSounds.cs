@@ -21,12 +21,15 @@ public sealed class LoadedSounds
         Problems = problems;
     }
 
-    /// <summary>Lists the recipes of <paramref name="folder"/> and starts making them; a folder that cannot be listed gives one line and no sounds.</summary>
-    public static LoadedSounds Start(string folder, Func<string, string>? read = null)
+    /// <summary>
+    /// Lists the recipes of <paramref name="folder"/> and starts making them (once <paramref name="after"/> is done,
+    /// when given); a folder that cannot be listed gives one line and no sounds.
+    /// </summary>
+    public static LoadedSounds Start(string folder, Func<string, string>? read = null, Task? after = null)
     {
         try
         {
-            var shelf = SoundShelf.Start(folder, read);
+            var shelf = SoundShelf.Start(folder, read, after);
             return new LoadedSounds(folder, shelf, shelf.Broken.ContinueWith(
                 t => (IReadOnlyList<string>)t.Result.Select(e => Line(folder, e)).ToArray(),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
@@ -58,7 +61,14 @@ public sealed class LoadedSounds
     public string? BrokenLine(string name) => _shelf?.ErrorOf(name) is { } e ? Line(_folder, e) : null;
 
     /// <summary>The sound <paramref name="name"/> once made; waits for it. Null when it is missing or broken.</summary>
-    public AudioClip? Wait(string name) => _shelf?.Clip(name).GetAwaiter().GetResult();
+    public AudioClip? Wait(string name)
+    {
+        _shelf?.Begin();
+        return _shelf?.Clip(name).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Begins making the sounds now if they were waiting for their moment (before anyone waits for them all).</summary>
+    public void Begin() => _shelf?.Begin();
 
     /// <summary>
     /// The sound <paramref name="name"/> without waiting: the clip when it is made, else one standing in for it

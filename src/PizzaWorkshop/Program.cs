@@ -25,11 +25,14 @@ public static class Program
             // For a window, the slow part of opening it runs on this thread while the command line is read
             // on a worker; the window shows as soon as the options are known to be good, and its frames
             // keep coming while the content loads behind them.
-            early = WantsWindow(args) && EarlyWindow.DisplayProblem() is null;
+            bool window = WantsWindow(args);
+            // The content too, from now on, when the folder is known without the options.
+            var preload = window ? ContentPreload.For(args) : null;
             commandLine = Task.Run(() => Session.ReadCommandLine(args));
             var starting = commandLine.ContinueWith(
-                read => read.Result is { } checkedLine ? Session.Start(checkedLine) : null,
+                read => read.Result is { } checkedLine ? Session.Start(checkedLine, preload) : null,
                 CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            early = window && EarlyWindow.DisplayProblem() is null;
             if (early)
             {
                 EarlyWindow.BeginInit();

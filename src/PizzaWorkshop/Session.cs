@@ -10,6 +10,7 @@ using Engine.Storage;
 using Game;
 using Game.Album;
 using Game.Autoplay;
+using Game.Scenes;
 using Pictures;
 
 namespace PizzaWorkshop;
@@ -63,18 +64,22 @@ public sealed class Session : IDisposable
     /// Gets everything ready that needs no window: the world, the preferences, the player and, for a window
     /// run, the content and the first scene's pictures.
     /// </summary>
-    public static Session Start(CheckedCommandLine commandLine)
+    public static Session Start(CheckedCommandLine commandLine, ContentPreload? preload = null)
     {
         var (o, script, held) = commandLine;
+        if (preload is not null && (o.Headless || preload.Folder != o.Content))
+        {
+            // Not this run's content after all: it is read again here, once the other reading is over.
+            ((IAsyncResult)preload.Content).AsyncWaitHandle.WaitOne();
+            preload = null;
+        }
         // The font is content like the rest, checked the same with or without a window; it is read beside
         // the rest of the start-up, and a broken font is still the first problem named.
-        var font = Task.Run(() => LoadFont(o));
-        // The drawing code is compiled on a spare core, so the first frame does not wait for the compiler.
-        if (!o.Headless) Warmup.Start(typeof(RaylibRenderer).Assembly);
+        var font = preload?.Font ?? Task.Run(() => LoadFont(FontPath(o.Content), o.Headless));
         Session? s = null;
         try
         {
-            s = new Session(o, OpenLog(o)) { _prefsLock = held };
+            s = new Session(o, OpenLog(o)) { _prefsLock = held, _preload = preload };
             s.Prepare(script);
             s._font = font.GetAwaiter().GetResult();
             return s;
@@ -88,12 +93,12 @@ public sealed class Session : IDisposable
         }
     }
 
-    private static CheckedFont LoadFont(AppOptions o)
+    internal static CheckedFont LoadFont(string path, bool headless)
     {
-        var font = CheckedFont.Load(FontPath(o));
+        var font = CheckedFont.Load(path);
         StartupTimeline.Mark("font read and checked");
         // Its glyphs are made on a worker while the window opens.
-        if (!o.Headless) EarlyWindow.PreloadFont(font);
+        if (!headless) EarlyWindow.PreloadFont(font);
         return font;
     }
 
@@ -110,12 +115,18 @@ public sealed class Session : IDisposable
         }
     }
 
-    private static string? FirstPicturesList =>
+    internal static string? FirstPicturesList =>
         PictureRasterizer.DefaultCacheDir() is { } cache ? Path.Combine(Path.GetDirectoryName(cache)!, "first-pictures.txt") : null;
 
-    private static string FontPath(AppOptions o) => Path.Combine(o.Content, "fonts", "Quicksand-Bold.ttf");
+    internal static string FontPath(string content) => Path.Combine(content, "fonts", "Quicksand-Bold.ttf");
 
-    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, Lang = _o.Lang, LangChosen = _o.LangGiven, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, CheckPictures = CheckPictures };
+    private GameOptions Game => new() { ContentDir = _o.Content, Seed = _o.Seed, Ads = _o.Ads, AdsChosen = _o.AdsGiven, Lang = _o.Lang, LangChosen = _o.LangGiven, AlbumDir = AlbumDir, SoundsInBackground = !_o.Headless, SoundsAfter = FirstFrame.Task, CheckPictures = CheckPictures };
+
+    private ContentPreload? _preload;
+    private TaskCompletionSource? _firstFrame;
+
+    // The sounds are made once the first frame is up.
+    private TaskCompletionSource FirstFrame => _preload?.FirstFrame ?? (_firstFrame ??= new(TaskCreationOptions.RunContinuationsAsynchronously));
 
     // Every picture decoded whole, headless and in the window alike, before the first real frame: a damaged
     // one is exit 4 naming it, not a hole in the screen later. It runs on a worker while the templates and the
@@ -153,24 +164,37 @@ public sealed class Session : IDisposable
         if (prefsHomeless || albumHomeless)
             World.Log.Warning($"No home folder (HOME is unset or not a folder, and the account has none): {(prefsHomeless && albumHomeless ? "the preferences and the album are" : prefsHomeless ? "the preferences are" : "the album is")} kept in memory only, until the game closes");
         StartupTimeline.Mark("preferences open");
-        _rasterizer = PictureRasterizer.WithDefaultCache();
-        _rasterizer.Warn = World.Log.Warning;
+        if (_preload is not null)
+        {
+            (_rasterizer, _loader) = _preload.Started.GetAwaiter().GetResult();
+            _preload.WarnTo(World.Log.Warning);
+        }
+        else
+        {
+            _rasterizer = PictureRasterizer.WithDefaultCache();
+            _rasterizer.Warn = World.Log.Warning;
+        }
         World.Pixels = new PicturePixelSource(_rasterizer) { Warn = World.Log.Warning };
         World.Images = new SkiaImageCodec();
-        World.Books = new SkiaBookWriter(FontPath(_o));
+        World.Books = new SkiaBookWriter(FontPath(_o.Content));
         _player = script is not null ? new ScriptPlayer(script, World)
             : _o.Autoplay ? new AutoPlayer(World, _o.Seed, _o.Orders, _o.Mistakes)
             : _o.Monkey is { } monkey ? new MonkeyPlayer(World, monkey, _o.Events)
             : null;
         if (_o.Headless) return;
 
-        // The pictures the first scene needed last time are made while the game sets up.
-        _loader = new PictureLoader(_rasterizer) { Scale = PictureScale.For(_o.Width, _o.Height) };
-        var pictures = Path.Combine(_o.Content, "pictures");
-        if (FirstPicturesList is { } list) _loader.Prefetch(() => FirstPicturesFile.Read(list, pictures, PictureScale.Max));
+        // The pictures the first scene needed last time are made while the game sets up (already asked for
+        // by the preload, when there is one).
+        if (_loader is null)
+        {
+            _loader = new PictureLoader(_rasterizer);
+            var pictures = Path.Combine(_o.Content, "pictures");
+            if (FirstPicturesList is { } list) _loader.Prefetch(() => FirstPicturesFile.Read(list, pictures, PictureScale.Max));
+        }
+        _loader.Scale = PictureScale.For(_o.Width, _o.Height);
         StartupTimeline.Mark("first pictures asked for");
         var sw = Stopwatch.StartNew();
-        _content = GameBootstrap.Setup(World, Game);
+        _content = _preload is { } preload ? SetUpPreloaded(preload) : GameBootstrap.Setup(World, Game);
         // Built here rather than in the first frame: this thread owns the world until the window takes it.
         World.Scenes.ApplyPending();
         StartupTimeline.Mark("first scene built");
@@ -180,6 +204,13 @@ public sealed class Session : IDisposable
         _prepared = _loader.PrepareNow(_first);
         StartupTimeline.Mark("first pictures ready");
         _picturesMs = sw.Elapsed.TotalMilliseconds - _contentMs;
+    }
+
+    private GameContent SetUpPreloaded(ContentPreload preload)
+    {
+        var content = preload.Content.GetAwaiter().GetResult();
+        CheckPictures(content.Pictures);
+        return GameBootstrap.Setup(World, Game, content);
     }
 
     /// <summary>Plays until the game, the script, the autoplay or the window ends it; the process's exit code.</summary>
@@ -314,7 +345,12 @@ public sealed class Session : IDisposable
         var content = _content!;
         using var window = RaylibWindow.Open(settings, World.Log, loader);
         StartupTimeline.Mark("window shown");
-        loader.UploadAll(_prepared);
+        // What the first frame cannot show (a backdrop's sides, in a window no wider than the play area) comes
+        // in the frames after it. Full screen may not have its size yet: it is taken as wide.
+        var edges = WideBackdrops.Edges.Values.Concat(WideBackdrops.LeftEdges.Values).ToHashSet(StringComparer.Ordinal);
+        bool wide = _o.Fullscreen || window.RenderWidth - window.RenderHeight * 9f / 16 > 0.02f;
+        loader.UploadAll(_prepared.Where(p => wide || !edges.Contains(p.Item1.Name)));
+        loader.UploadLater(_prepared.Where(p => !wide && edges.Contains(p.Item1.Name)));
         StartupTimeline.Mark("first pictures uploaded");
         _prepared = Array.Empty<(Texture, PreparedPicture)>();
         window.Renderer.BorderTile = content.Pictures.Find("border_tile");
@@ -324,6 +360,7 @@ public sealed class Session : IDisposable
         // are made again if it turned out big.
         window.FirstFrameDrawn += () =>
         {
+            FirstFrame.TrySetResult();
             var firstRequests = loader.RequestsFor(_first);
             if (FirstPicturesList is { } list) Task.Run(() => FirstPicturesFile.Write(list, firstRequests));
             loader.Scale = PictureScale.For(window.RenderWidth, window.RenderHeight);

@@ -54,7 +54,8 @@ public sealed class SoundShelf
     /// <exception cref="UnauthorizedAccessException">The folder may not be listed.</exception>
     /// <param name="folder">The folder of recipes.</param>
     /// <param name="read">How a recipe's text is read, when not from its file as usual (a test holds one back).</param>
-    public static SoundShelf Start(string folder, Func<string, string>? read = null)
+    /// <param name="after">When given, the rendering begins once it is done (or at <see cref="Begin"/>, if sooner).</param>
+    public static SoundShelf Start(string folder, Func<string, string>? read = null, Task? after = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Sound folder not found: {folder}");
@@ -63,12 +64,22 @@ public sealed class SoundShelf
         var shelf = new SoundShelf(files, files.Select(Directory.Exists).ToArray());
         if (read is not null) shelf._read = read;
 
+        if (after is null) shelf.Begin();
+        else after.ContinueWith(_ => shelf.Begin(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return shelf;
+    }
+
+    private int _begun;
+
+    /// <summary>Begins the rendering now, if it is still waiting for its moment (call before waiting for a sound). Once only.</summary>
+    public void Begin()
+    {
+        if (Interlocked.Exchange(ref _begun, 1) != 0) return;
         // Below the game's own threads, and leaving a core to them: the sounds are made while the game plays.
         // Never fewer than two, so that one slow file cannot hold up every other sound.
-        int workers = Math.Min(Math.Max(2, Environment.ProcessorCount - 1), shelf._left);
-        for (int w = 0; w < workers && shelf._left > 0; w++)
-            new Thread(shelf.Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sounds" }.Start();
-        return shelf;
+        int workers = Math.Min(Math.Max(2, Environment.ProcessorCount - 1), _left);
+        for (int w = 0; w < workers && _left > 0; w++)
+            new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sounds" }.Start();
     }
 
     /// <summary>The names of the sounds the folder holds a recipe for (broken ones included), in file name order.</summary>
@@ -105,6 +116,7 @@ public sealed class SoundShelf
     /// <summary>Waits for every sound and gives those that could be rendered, by name.</summary>
     public IReadOnlyDictionary<string, AudioClip> WaitForAll()
     {
+        Begin();
         Broken.Wait();
         var library = new Dictionary<string, AudioClip>(_names.Length, StringComparer.Ordinal);
         foreach (var clip in _clips)

@@ -57,4 +57,29 @@ public sealed class SoundShelfTests : IDisposable
         Assert.Equal("pop.json: the sound recipe is a folder, not a file", broken.Message);
         Assert.Equal(broken, shelf.ErrorOf("pop"));
     }
+
+    [Fact]
+    public async Task Sounds_made_from_a_moment_on_wait_for_it_unless_one_is_waited_for()
+    {
+        File.WriteAllText(Path.Combine(_folder, "tick.json"), Tick);
+        int read = 0;
+        string Read(string path)
+        {
+            Interlocked.Increment(ref read);
+            return File.ReadAllText(path);
+        }
+        var moment = new TaskCompletionSource();
+
+        var shelf = SoundShelf.Start(_folder, Read, moment.Task);
+        Assert.Equal(0, Volatile.Read(ref read)); // nothing is made before its moment
+        Assert.False(shelf.Clip("tick").IsCompleted);
+        moment.SetResult();
+        Assert.Equal("tick", (await shelf.Clip("tick").WaitAsync(Guard))!.Name);
+
+        // A moment that never comes: waiting for the sounds begins them.
+        var never = SoundShelf.Start(_folder, Read, new TaskCompletionSource().Task);
+        var all = await Task.Run(never.WaitForAll).WaitAsync(Guard);
+        Assert.Equal(["tick"], all.Keys);
+        Assert.Equal(2, Volatile.Read(ref read));
+    }
 }

@@ -140,7 +140,7 @@ public sealed class ExitCodeTests : IDisposable
     }
 
     // The start of a PNG file: the signature and a header chunk giving the size.
-    private static byte[] Png(int width, int height)
+    internal static byte[] Png(int width, int height)
     {
         var png = new byte[33];
         new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(png, 0);
