@@ -423,10 +423,10 @@ internal sealed unsafe class GpuDraw : IDisposable
     }
 
     /// <summary>
-    /// Ends the layer, keeping of it only what the mask quad (corners top left, bottom left, top right; the
-    /// fourth follows) lets through, and draws it. Kept, it can be drawn again as it is with <see cref="DrawLayer"/>.
+    /// Keeps of the layer being drawn only what the mask quad (corners top left, bottom left, top right; the
+    /// fourth follows) lets through. Kept, the layer can then be drawn again as it is with <see cref="DrawLayer"/>.
     /// </summary>
-    public void EndLayerMasked(uint maskTexture, Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr)
+    public void MaskLayer(uint maskTexture, Vector2 tl, Vector2 bl, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvTr)
     {
         var bounds = Clip;
         // Every pixel of the layer's bounds times the mask there (nothing outside the quad): what the layer
@@ -441,6 +441,26 @@ internal sealed unsafe class GpuDraw : IDisposable
             EndDirectMask();
         }
         else ClearBackground(new Color(0, 0, 0, 0)); // a mask with no area lets nothing through
+    }
+
+    /// <summary>What follows goes under what the layer holds (premultiplied "under": it shows where the layer is clear).</summary>
+    public void BeginUnder()
+    {
+        Flush();
+        Rlgl.SetBlendFactors(0x0305 /* GL_ONE_MINUS_DST_ALPHA */, 1 /* GL_ONE */, 0x8006 /* GL_FUNC_ADD */);
+        BeginBlendMode(BlendMode.Custom);
+    }
+
+    public void EndUnder()
+    {
+        Flush();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>Ends the layer and draws it.</summary>
+    public void EndLayer()
+    {
+        var bounds = Clip;
         Flush();
         var layer = _targets.Pop();
         _clips.Pop();

@@ -27,6 +27,9 @@ internal sealed class KeptLayer
 
     public int LastFrame { get; set; }
 
+    /// <summary>The mask's own picture was drawn too (into the layer, under what it masks).</summary>
+    public bool WithGraphic { get; set; }
+
     /// <summary>Every picture drawn under the mask last time: its GPU handle then (null: not ready yet) and, if painted, its version.</summary>
     public List<(Texture Texture, object? Handle, int Version)> Used { get; } = new();
 }

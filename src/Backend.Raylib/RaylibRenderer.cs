@@ -187,18 +187,21 @@ public sealed class RaylibRenderer : IRenderer
         }
         var m = local * parent;
 
+        var children = t.Children;
+        // A mask over nothing shown (a crust's edge with its looks switched off) costs a pass for nothing.
+        bool masking = mask is not null && image is not null && children.Count > 0 && ShowsAnything(children);
         bool drawn = image is not null && wide is not null && _wide.Draw(image, wide, ImageDrawer.RectOf(image, rect), m, Tints.Multiply(image.Color, tint), _screen);
-        if (image is not null && !drawn && (mask is null || mask.ShowMaskGraphic)) _images.DrawImage(image, rect, m, tint);
+        // A mask's own picture, shown, goes into its kept layer (under what it masks) when nothing else is drawn between.
+        bool graphicInLayer = masking && !drawn && mask!.ShowMaskGraphic && raw is null && text is null;
+        if (image is not null && !drawn && (mask is null || mask.ShowMaskGraphic) && !graphicInLayer) _images.DrawImage(image, rect, m, tint);
         if (raw is not null) _images.DrawRaw(raw, rect, m, tint);
         if (text is not null) _texts.DrawText(text, rect, m, tint);
 
-        var children = t.Children;
         if (children.Count == 0) return;
 
         if (mask is not null && image is not null)
         {
-            // A mask over nothing shown (a crust's edge with its looks switched off) costs a pass for nothing.
-            if (ShowsAnything(children)) DrawMasked(g, image, rect, m, tint);
+            if (masking) DrawMasked(g, image, rect, m, tint, graphicInLayer);
             return;
         }
         bool clipped = false;
@@ -215,7 +218,7 @@ public sealed class RaylibRenderer : IRenderer
         if (clipped) _gpu.PopClip();
     }
 
-    private void DrawMasked(GameObject g, Image maskImage, RectTransform? rect, in Matrix3x2 m, Color tint)
+    private void DrawMasked(GameObject g, Image maskImage, RectTransform? rect, in Matrix3x2 m, Color tint, bool graphic)
     {
         var r = ImageDrawer.RectOf(maskImage, rect);
         // Its own copy: a mask under this one uses the shared corners while this one's children are drawn.
@@ -226,6 +229,10 @@ public sealed class RaylibRenderer : IRenderer
         var sprite = maskImage.Sprite;
         var pic = sprite is null ? null : _pictures.Get(sprite.Texture);
         var children = g.Transform.Children;
+        if (!_gpu.MasksWork || sprite is null || pic is null)
+        {
+            if (graphic) _images.DrawImage(maskImage, rect, m, tint);
+        }
         if (!_gpu.MasksWork || sprite is null)
         {
             // No mask shader (or no picture): clip to the mask's rectangle at least.
@@ -258,7 +265,8 @@ public sealed class RaylibRenderer : IRenderer
             _kept.Add(g, kept);
         }
         kept.LastFrame = _frame;
-        bool still = KeepLayers && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && StillDrawn(kept);
+        bool still = KeepLayers && !g.LookChanged && kept.Matrix == m && kept.Tint == tint && kept.Bounds == bounds && kept.WithGraphic == graphic
+                     && StillDrawn(kept);
         if (still && kept.Whole && kept.Target is { } layer)
         {
             // Nothing under the mask changed: the layer as kept, as one quad. Its pictures are asked for so
@@ -277,6 +285,7 @@ public sealed class RaylibRenderer : IRenderer
         // which spares the switch to a layer and back. Once it holds still for a frame, the layer is drawn and kept.
         if (KeepLayers && !still && !_drawingDirect && _gpu.DirectMasksWork && NoMaskUnder(g))
         {
+            if (graphic) _images.DrawImage(maskImage, rect, m, tint);
             if (_gpu.PushClip(bounds) && _gpu.BeginDirectMask(pic.TextureId, corners[1], corners[0], corners[2], uvTl, uvBl, uvTr))
             {
                 _drawingDirect = true;
@@ -293,7 +302,14 @@ public sealed class RaylibRenderer : IRenderer
             kept.Target ??= _gpu.LoadLayer();
             _gpu.BeginLayer(bounds, kept.Target.Value);
             for (int i = 0; i < children.Count; i++) Draw(children[i].GameObject, m, tint);
-            _gpu.EndLayerMasked(pic.TextureId, corners[1], corners[0], corners[2], uvTl, uvBl, uvTr);
+            _gpu.MaskLayer(pic.TextureId, corners[1], corners[0], corners[2], uvTl, uvBl, uvTr);
+            if (graphic)
+            {
+                _gpu.BeginUnder();
+                _images.DrawImage(maskImage, rect, m, tint);
+                _gpu.EndUnder();
+            }
+            _gpu.EndLayer();
             kept.Whole = kept.Used.TrueForAll(u => u.Handle is not null);
             LastLayersRedrawn++;
         }
@@ -302,6 +318,7 @@ public sealed class RaylibRenderer : IRenderer
         kept.Matrix = m;
         kept.Tint = tint;
         kept.Bounds = bounds;
+        kept.WithGraphic = graphic;
     }
 
     // Set while children are drawn straight through a mask (only one such mask at a time).
