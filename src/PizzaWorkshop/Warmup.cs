@@ -40,9 +40,13 @@ public static class Warmup
                 if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) continue;
                 try
                 {
+                    // Asking for the entry first makes the compiled code the one calls through an interface
+                    // use (the pointer handlers, the routines' MoveNext); without it they are compiled again.
+                    m.MethodHandle.GetFunctionPointer();
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
                 }
-                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException)
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException
+                                              or InvalidOperationException or NotSupportedException)
                 {
                     // Not every method can be compiled ahead of its first call; it is then compiled as usual.
                 }
