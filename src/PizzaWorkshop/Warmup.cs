@@ -20,7 +20,8 @@ public static class Warmup
             }, null);
     }
 
-    private static void Compile(Assembly asm)
+    /// <summary>Compiles every method of <paramref name="asm"/> that can be compiled ahead, on the calling thread.</summary>
+    public static void Compile(Assembly asm)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         Type[] types;
