@@ -25,6 +25,7 @@ public static unsafe class EarlyWindow
     private static GpuDraw? s_gpu;
     private static FontAtlas? s_fontAtlas;
     private static CheckedFont? s_fontAtlasSource;
+    private static DrawingWarmup? s_warmup;
     private static DateTime? s_firstShown;
     private static bool s_shown;
     private static (int W, int H) s_placed;
@@ -126,6 +127,8 @@ public static unsafe class EarlyWindow
             }
             if (pending.IsCompleted) break;
         }
+        s_warmup?.Dispose();
+        s_warmup = null;
         StartupTimeline.Mark(FormattableString.Invariant($"plain frames while loading: {frame + 1}, longest from one to the next {longest * 1000:0} ms"));
     }
 
@@ -144,6 +147,12 @@ public static unsafe class EarlyWindow
             s_fontAtlasSource = s_fontSource;
             StartupTimeline.Mark("font uploaded");
             return true;
+        }
+        if (s_fontAtlas is not null || s_font is not { IsCompleted: false })
+        {
+            // Then the software GL's drawing code for each kind of texture, one kind at a time.
+            s_warmup ??= new DrawingWarmup(s_fontAtlas?.TextureId ?? 0);
+            return s_warmup.Step();
         }
         return false;
     }

@@ -366,6 +366,9 @@ public sealed class Session : IDisposable
             loader.Scale = PictureScale.For(window.RenderWidth, window.RenderHeight);
             loader.Refresh(_first);
             loader.LoadInBackground(content.Pictures.All.Select(s => s.Texture));
+            // The rest of the game's code too, while the intro plays: a method's first call in a shown frame
+            // (a scene's set-up, a station's first touch) would otherwise wait for the compiler.
+            Warmup.Start(typeof(World).Assembly, typeof(GameBootstrap).Assembly, typeof(Sounds.SoundLibrary).Assembly);
         };
         World.Scenes.SceneLoaded += _ => loader.CollectAfterScene();
         // A window made much bigger (full screen on a large monitor) gets its pictures made again at the new size.

@@ -27,6 +27,10 @@ public sealed class WindowBenchReport
     private int _collections = GC.CollectionCount(2);
     private TimeSpan _paused = GC.GetTotalPauseDuration();
     private double _givingBack;
+    // Full collections, told apart: those the game asks for to hand memory back (where they fall) and the collector's own.
+    private readonly int _fullAtStart = GC.CollectionCount(2);
+    private int _handedBack, _handedBackShown;
+    private double _handedBackMs, _handedBackShownLongest;
 
     /// <summary>Starts listening to the window's frames.</summary>
     public WindowBenchReport(World world, PictureLoader loader, RaylibWindow window)
@@ -44,6 +48,17 @@ public sealed class WindowBenchReport
         _loaded.Add(ms, at);
         // A long frame says what it held, so a hitch can be told from the machine being busy.
         var (made, madeMs) = _loader.LastFrameMadeAgain;
+        double handing = _loader.GivingBackMs - _givingBack;
+        if (handing > 0)
+        {
+            _handedBack++;
+            _handedBackMs += handing;
+            if (at >= 1 && !Covered())
+            {
+                _handedBackShown++;
+                _handedBackShownLongest = Math.Max(_handedBackShownLongest, handing);
+            }
+        }
         if (ms > 100)
             Console.WriteLine(FormattableString.Invariant(
                 $"slow frame: {ms:0} ms at {at:0.0} s in {_world.Scenes.ActiveScene.Name}: {made} pictures read back in {madeMs:0} ms, {GC.CollectionCount(2) - _collections} full collections pausing {(GC.GetTotalPauseDuration() - _paused).TotalMilliseconds:0} ms, memory handed back in {_loader.GivingBackMs - _givingBack:0} ms"));
@@ -98,6 +113,8 @@ public sealed class WindowBenchReport
                 $"  in {scene}: own work p95 {work.Percentile(95):0.00} ms, p99 {work.Percentile(99):0.00} ms, max {work.Max:0.00} ms; drawing median {drawing.Median:0.00} ms, p95 {drawing.Percentile(95):0.00} ms"));
         Console.WriteLine($"frames over {HitchMs:0} ms: {_longUncovered} outside the transition cover, {_longCovered} under it or while it slides");
         foreach (var f in _longFrames) Console.WriteLine("  " + f);
+        Console.WriteLine(FormattableString.Invariant(
+            $"full collections since the window opened: {GC.CollectionCount(2) - _fullAtStart}; frames that handed memory back: {_handedBack} ({_handedBackMs:0} ms in all), {_handedBackShown} of them outside the transition cover (longest {_handedBackShownLongest:0.0} ms)"));
         Console.Write("start-up timeline (ms since the process started, [thread]):\n" + StartupTimeline.Describe(Process.GetCurrentProcess().StartTime));
         var renderer = _window.Renderer;
         Console.WriteLine($"last frame: {renderer.LastQuads} quads, {renderer.LastTextureSwitches} texture switches, {renderer.LastLayersKept} masked layers kept, {renderer.LastLayersRedrawn} redrawn and {renderer.LastLayersDirect} drawn straight through their mask, {renderer.KeptOutlines} outlined texts kept; {_loader.AtlasPages} atlas pages ({_loader.AtlasBytes / 1048576.0:0} MiB) of {_loader.Uploaded} pictures");
