@@ -56,10 +56,8 @@ internal sealed unsafe class GpuDraw : IDisposable
     // Past the units the batch binds for shaders' own samplers, so a flush mid-way leaves the mask bound.
     private const int DirectMaskUnit = 6;
 
-    private readonly List<RenderTexture2D> _layers = new();
     private readonly Stack<PixelRect> _clips = new();
     private readonly Stack<RenderTexture2D> _targets = new();
-    private int _layerWidth, _layerHeight;
     private uint _boundTexture = uint.MaxValue;
 
     /// <param name="warmUp">Build the software GL's drawing code now (worth it only in time that would be idle).</param>
@@ -403,18 +401,14 @@ internal sealed unsafe class GpuDraw : IDisposable
     // ---- layers (masks) ----
 
     /// <summary>
-    /// Sends what follows into a clear off-screen layer, limited to <paramref name="bounds"/>.
-    /// Layers nest; each is the size of the window so positions stay the same.
+    /// Sends what follows into <paramref name="target"/> (a layer from <see cref="LoadLayer"/>, kept between
+    /// frames), cleared within <paramref name="bounds"/>. Layers nest; each is the size of the window so
+    /// positions stay the same.
     /// </summary>
-    public void BeginLayer(PixelRect bounds) => BeginLayer(bounds, null);
-
-    /// <summary>As <see cref="BeginLayer(PixelRect)"/>, into <paramref name="own"/> (a layer kept between frames) when given.</summary>
-    public void BeginLayer(PixelRect bounds, RenderTexture2D? own)
+    public void BeginLayer(PixelRect bounds, RenderTexture2D target)
     {
         EndSharp();
         Flush();
-        EnsureLayers(_targets.Count + 1);
-        var target = own ?? _layers[_targets.Count];
         _targets.Push(target);
         BeginTextureMode(target);
         _clips.Push(bounds.Intersect(Clip));
@@ -518,23 +512,6 @@ internal sealed unsafe class GpuDraw : IDisposable
 
     public static void UnloadLayer(RenderTexture2D layer) => UnloadRenderTexture(layer);
 
-    private void EnsureLayers(int count)
-    {
-        if (_layerWidth != Width || _layerHeight != Height)
-        {
-            foreach (var l in _layers) UnloadRenderTexture(l);
-            _layers.Clear();
-            _layerWidth = Width;
-            _layerHeight = Height;
-        }
-        while (_layers.Count < count)
-        {
-            var rt = LoadRenderTexture(Width, Height);
-            SetTextureFilter(rt.Texture, TextureFilter.Point);
-            _layers.Add(rt);
-        }
-    }
-
     // ---- read-back ----
 
     /// <summary>Saves what has been drawn so far this frame as a PNG (call before EndDrawing).</summary>
@@ -556,8 +533,6 @@ internal sealed unsafe class GpuDraw : IDisposable
 
     public void Dispose()
     {
-        foreach (var l in _layers) UnloadRenderTexture(l);
-        _layers.Clear();
         if (_directState > 0) UnloadShader(_directShader);
         if (_sharpState > 0) UnloadShader(_sharpShader);
     }
